@@ -1,0 +1,5 @@
+namespace PaperFold.Game;
+
+public abstract partial class GameLevel
+{
+}

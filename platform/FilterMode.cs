@@ -1,0 +1,8 @@
+namespace PaperFold.Platform;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

@@ -1,0 +1,17 @@
+namespace PaperFold.Platform;
+
+/// <summary>
+/// What a host read from its devices for one frame: whether the primary pointer is held and where,
+/// the fingers on the screen, and whether the back key was pressed. Positions are pixels, origin bottom-left.
+/// </summary>
+public sealed record InputFrame
+{
+    public bool PointerHeld { get; init; }
+
+    public Vec2 PointerPosition { get; init; }
+
+    /// <summary>Fingers held down this frame, by id and position.</summary>
+    public IReadOnlyList<(int Id, Vec2 Position)> Fingers { get; init; } = Array.Empty<(int, Vec2)>();
+
+    public bool BackPressed { get; init; }
+}

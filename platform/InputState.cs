@@ -1,0 +1,73 @@
+namespace PaperFold.Platform;
+
+/// <summary>The input of the current frame, with edges (went down / went up) derived from the previous frame.</summary>
+public sealed class InputState
+{
+    private readonly List<Touch> touches = new();
+    private readonly Dictionary<int, Vec2> lastFingers = new();
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    public Vec2 PointerPosition { get; private set; }
+
+    /// <summary>Fingers on the screen this frame, including those lifting this frame (phase Ended).</summary>
+    public int TouchCount => touches.Count;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>The back (escape) key went down this frame.</summary>
+    public bool BackDown { get; private set; }
+
+    /// <summary>The primary pointer is over a UI element that takes presses.</summary>
+    public bool IsPointerOverUI() => Engine.Ui.IsPointerOverUI(PointerPosition);
+
+    /// <summary>The finger with this id is over a UI element that takes presses.</summary>
+    public bool IsPointerOverUI(int fingerId)
+    {
+        foreach (var t in touches)
+        {
+            if (t.FingerId == fingerId)
+            {
+                return Engine.Ui.IsPointerOverUI(t.Position);
+            }
+        }
+        return false;
+    }
+
+    internal void Apply(InputFrame frame)
+    {
+        PointerDown = frame.PointerHeld && !PointerHeld;
+        PointerUp = !frame.PointerHeld && PointerHeld;
+        PointerHeld = frame.PointerHeld;
+        PointerPosition = frame.PointerPosition;
+        BackDown = frame.BackPressed;
+
+        touches.Clear();
+        var seen = new HashSet<int>();
+        foreach (var (id, pos) in frame.Fingers)
+        {
+            seen.Add(id);
+            TouchPhase phase = !lastFingers.TryGetValue(id, out var prev) ? TouchPhase.Began
+                : prev == pos ? TouchPhase.Stationary : TouchPhase.Moved;
+            touches.Add(new Touch(id, pos, phase));
+        }
+        foreach (var (id, pos) in lastFingers)
+        {
+            if (!seen.Contains(id))
+            {
+                touches.Add(new Touch(id, pos, TouchPhase.Ended));
+            }
+        }
+        lastFingers.Clear();
+        foreach (var (id, pos) in frame.Fingers)
+        {
+            lastFingers[id] = pos;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace PaperFold.Platform;
+
+/// <summary>The shaders every backend provides, by name.</summary>
+public static class ShaderNames
+{
+    /// <summary>Lit two-sided paper: main texture × colour with "_SecondTex" laid over it (its alpha blends).</summary>
+    public const string Paper = "Paper";
+
+    /// <summary>Unlit overlay: main texture × colour, alpha taken from "_AlphaMap"'s alpha.</summary>
+    public const string Pattern = "Pattern";
+
+    /// <summary>Lit opaque surface: main texture (optional) × colour.</summary>
+    public const string Lit = "Lit";
+
+    /// <summary>Unlit surface: main texture (optional) × colour; blends when the colour or texture has alpha.</summary>
+    public const string Unlit = "Unlit";
+
+    /// <summary>Lit surface that blends with its alpha (the fading hand).</summary>
+    public const string LitTransparent = "LitTransparent";
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using PaperFold.Platform;
+using Xunit;
+
+namespace PaperFold.Tests.Platform;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "paperfold-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Values_persist_across_instances()
+    {
+        var a = new Preferences(dir, _ => { });
+        a.SetInt("Level", 14);
+        a.SetString("SavedData", "{\"IsBGMMuted\":false,\"IsSFXMuted\":false}");
+        a.SetInt("14", 1);
+        var b = new Preferences(dir, _ => { });
+        Assert.Equal(14, b.GetInt("Level"));
+        Assert.True(b.HasKey("14"));
+        Assert.False(b.HasKey("15"));
+        Assert.Equal("{\"IsBGMMuted\":false,\"IsSFXMuted\":false}", b.GetString("SavedData"));
+        Assert.Equal(7, b.GetInt("missing", 7));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"Level\":\"two\"}}")]
+    [InlineData("")]
+    public void A_corrupt_file_falls_back_to_the_last_good_copy_and_is_kept_aside(string garbage)
+    {
+        var a = new Preferences(dir, _ => { });
+        a.SetInt("Level", 3);
+        a.SetInt("Level", 4);
+        File.WriteAllText(Path.Combine(dir, Preferences.FILE_NAME), garbage);
+
+        var warnings = new List<string>();
+        var b = new Preferences(dir, warnings.Add);
+        Assert.Single(warnings);
+        Assert.Equal(3, b.GetInt("Level"));
+        Assert.True(File.Exists(Path.Combine(dir, Preferences.FILE_NAME + ".corrupt")));
+        b.SetInt("Level", 5);
+        Assert.Equal(5, new Preferences(dir, _ => { }).GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_process_killed_between_writes_leaves_a_readable_store()
+    {
+        string child = Path.Combine(AppContext.BaseDirectory, "PaperFold.ChildProcess.dll");
+        for (int round = 0; round < 3; round++)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(child);
+            psi.ArgumentList.Add("prefs-hammer");
+            psi.ArgumentList.Add(dir);
+            using var p = Process.Start(psi)!;
+            Assert.Equal("ready", p.StandardOutput.ReadLine());
+            int before = new Preferences(dir, _ => { }).GetInt("counter");
+            Thread.Sleep(150 + round * 70);
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+
+            var warnings = new List<string>();
+            var prefs = new Preferences(dir, warnings.Add);
+            Assert.Empty(warnings);
+            int after = prefs.GetInt("counter");
+            Assert.True(after > before, $"round {round}: counter {after} did not move past {before}");
+            // The kill may fall between the two writes of one step: the text is this step's or the last one's.
+            string text = prefs.GetString("text");
+            Assert.True(text == new string('x', after % 500) || text == new string('x', (after - 1) % 500), $"text of length {text.Length} with counter {after}");
+        }
+    }
+}
