@@ -65,6 +65,7 @@ internal static class EffectSynth
                     + 0.25f * MathF.Sin(MathF.Tau * f * 3.01f * t) * Pcm.Pluck(t, 0.002f, 0.1f);
             }
         }
+        Pcm.FadeOut(buffer, 0.3f);
         return Pcm.ToShorts(buffer, 0.8f);
     }
 

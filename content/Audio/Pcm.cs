@@ -27,6 +27,16 @@ internal static class Pcm
     /// <summary>Adds a sample, wrapping past the end so a looping track joins without a seam.</summary>
     public static void AddWrapped(float[] buffer, int index, float value) => buffer[index % buffer.Length] += value;
 
+    /// <summary>Fades the last <paramref name="seconds"/> out linearly so a ringing tail does not stop with a click.</summary>
+    public static void FadeOut(float[] buffer, float seconds)
+    {
+        int n = Math.Min(buffer.Length, (int)(seconds * SAMPLE_RATE));
+        for (int i = 0; i < n; i++)
+        {
+            buffer[buffer.Length - 1 - i] *= i / (float)n;
+        }
+    }
+
     /// <summary>Attack–decay envelope: a short linear rise, then exponential decay with time constant <paramref name="decay"/>.</summary>
     public static float Pluck(float t, float attack, float decay) =>
         t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
