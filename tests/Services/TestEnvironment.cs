@@ -14,8 +14,19 @@ internal static class TestEnvironment
     [ModuleInitializer]
     internal static void Isolate()
     {
+        Directory.CreateDirectory(Root);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "data"));
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(Root, "config"));
         Environment.SetEnvironmentVariable(AttributionSettings.TOKEN_VARIABLE, null);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(Root, recursive: true);
+            }
+            catch (DirectoryNotFoundException)
+            {
+            }
+        };
     }
 }
