@@ -9,7 +9,7 @@ namespace PaperFold.Game.Content.Ui;
 /// </summary>
 internal static class PopupBuilder
 {
-    private static readonly Vec2 CardSize = new(900f, 620f);
+    private static readonly Vec2 CardSize = new(980f, 540f);
 
     /// <summary>Part of the card sprite that is shadow around the card, in canvas units.</summary>
     private const float CARD_MARGIN = 48f;
@@ -26,10 +26,11 @@ internal static class PopupBuilder
         var card = Rect(scene, InterfaceManager.POPUP_CONTAINER_OBJ, container, Centre, Vec2.Zero, CardSize);
         AddImage(card, res.Load<Sprite>(UiResources.PANEL_SPRITE), ColorF.White, true);
 
-        var text = Rect(scene, InterfaceManager.POPUP_TEXT, card.Owner, Top, new Vec2(0f, -CARD_MARGIN - 60f), new Vec2(CardSize.X - 2f * CARD_MARGIN - 80f, 250f));
-        AddLabel(text, "", 60f, UiArt.TextDark, true);
+        // One line: labels do not wrap, and the exit question must fit the card at this size.
+        var text = Rect(scene, InterfaceManager.POPUP_TEXT, card.Owner, Top, new Vec2(0f, -CARD_MARGIN - 50f), new Vec2(CardSize.X - 2f * CARD_MARGIN - 40f, 160f));
+        AddLabel(text, "", 50f, UiArt.TextDark, true);
 
-        var row = Rect(scene, "Btn_row", card.Owner, Bottom, new Vec2(0f, CARD_MARGIN + 60f), new Vec2(CardSize.X - 2f * CARD_MARGIN - 80f, 150f));
+        var row = Rect(scene, "Btn_row", card.Owner, Bottom, new Vec2(0f, CARD_MARGIN + 56f), new Vec2(CardSize.X - 2f * CARD_MARGIN - 80f, 150f));
         row.Owner.AddComponent<ButtonRowLayout>();
         var primary = res.Load<Sprite>(InterfaceManager.INTERFACES + InterfaceManager.PRIMARY_BUTTON);
         for (int i = 0; i < InterfaceManager.POPUP_BUTTON_COUNT; i++)

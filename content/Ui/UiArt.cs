@@ -34,8 +34,6 @@ internal static class UiArt
         p.Fill(RoundedBox(cx, faceY - BUTTON_LIP, hw, hh, BUTTON_RADIUS), lip);
         float y0 = faceY - hh, y1 = faceY + hh;
         p.Fill(RoundedBox(cx, faceY, hw, hh, BUTTON_RADIUS), (_, y) => Interp.Lerp(bottom, top, (y - y0) / (y1 - y0)));
-        // A faint sheen along the top edge, like light on a paper card.
-        p.Fill(Offset(RoundedBox(cx, faceY, hw - 14f, 5f, 5f), 0f, hh - 14f), ColorF.White.WithAlpha(0.18f));
         float border = BUTTON_RADIUS + 4f;
         return new Sprite(p.ToTexture(name), new Vector4(border, border + BUTTON_LIP, border, border), name);
     }
@@ -76,6 +74,16 @@ internal static class UiArt
         return new Sprite(p.ToTexture("badge"), new Vector4(border, h / 2f, border, h / 2f - 1f), "badge");
     }
 
+    /// <summary>A plain white pill (tinted by the image) behind the instruction texts.</summary>
+    public static Sprite Pill()
+    {
+        const int w = 192, h = 128, radius = 60;
+        var p = new UiPainter(w, h);
+        p.Fill(RoundedBox(w / 2f, h / 2f, w / 2f - 4f, radius, radius), ColorF.White);
+        float border = radius + 4f;
+        return new Sprite(p.ToTexture("pill"), new Vector4(border, h / 2f, border, h / 2f - 1f), "pill");
+    }
+
     /// <summary>A fat arrow pointing along +x: white, with an ink outline and a soft shadow so it reads on any colour.</summary>
     public static Sprite Arrow()
     {
@@ -85,7 +93,8 @@ internal static class UiArt
         var head = ConvexPolygon([new Vec2(122f, c - 84f), new Vec2(220f, c), new Vec2(122f, c + 84f)], 10f);
         var shaft = Capsule(40f, c, 140f, c, 26f);
         var arrow = Union(head, shaft);
-        p.Shadow(Offset(Grow(arrow, 10f), 0f, -8f), new ColorF(0.02f, 0.03f, 0.12f, 0.35f), 12f);
+        // A glow rather than a dropped shadow: the sprite turns with the swipe direction.
+        p.Shadow(Grow(arrow, 10f), new ColorF(0.02f, 0.03f, 0.12f, 0.30f), 12f);
         p.Fill(Grow(arrow, 10f), InkDark);
         p.Fill(arrow, ColorF.White);
         return new Sprite(p.ToTexture("arrow"), default, "arrow");

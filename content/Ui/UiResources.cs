@@ -9,6 +9,7 @@ public static class UiResources
     public const string CLOSE_SPRITE = InterfaceManager.INTERFACES + "close_btn";
     public const string BADGE_SPRITE = InterfaceManager.INTERFACES + "badge";
     public const string ARROW_SPRITE = InterfaceManager.INTERFACES + "arrow";
+    public const string PILL_SPRITE = InterfaceManager.INTERFACES + "pill";
 
     public static void Register(Resources r)
     {
@@ -18,6 +19,7 @@ public static class UiResources
         r.Register(CLOSE_SPRITE, UiArt.CloseButton);
         r.Register(BADGE_SPRITE, UiArt.Badge);
         r.Register(ARROW_SPRITE, UiArt.Arrow);
+        r.Register(PILL_SPRITE, UiArt.Pill);
         r.Register(InterfaceManager.FADING_IMG, () => new Prefab(InterfaceManager.FADING_IMG, BuildFadingImage));
         r.Register(InterfaceManager.POPUP_OBJ, () => new Prefab(InterfaceManager.POPUP_OBJ, PopupBuilder.Build));
     }

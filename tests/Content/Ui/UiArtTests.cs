@@ -12,6 +12,7 @@ public class UiArtTests
     [InlineData("Interfaces/panel")]
     [InlineData("Interfaces/close_btn")]
     [InlineData("Interfaces/badge")] // a little see-through by design
+    [InlineData("Interfaces/pill")]
     public void Rounded_sprites_are_solid_inside_clear_in_the_corners_and_smooth_at_the_edge(string path)
     {
         var resources = new Resources();
