@@ -17,7 +17,4 @@ public sealed record DesktopHostOptions
 
     /// <summary>TTF for the UI; null looks at $PAPERFOLD_FONT, then the system's DejaVu Sans.</summary>
     public string? FontPath { get; init; }
-
-    /// <summary>Where the debug log file goes; null: paperfold.log in the user's data folder.</summary>
-    public string? LogPath { get; init; }
 }

@@ -10,7 +10,7 @@ namespace PaperFold.Platform.Raylib;
 /// WAV, which raylib loops without a gap. <see cref="Open"/> falls back to silence when there is no
 /// device, with one warning.
 /// </summary>
-internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly List<Voice> voices = new();
     private readonly List<Sound> loadedSounds = new();
@@ -24,13 +24,43 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The raylib device, or a silent one (after one warning) when no sound device can be opened.</summary>
     public static IAudioDevice Open(Action<string> warn)
     {
+        SilenceAlsa();
+        // Raylib's own failure line would repeat ours.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();
         }
         warn("No sound device could be opened; the game runs without sound");
         return new SilentAudioDevice();
+    }
+
+    [LibraryImport("libasound.so.2")]
+    private static partial int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> handler);
+
+    /// <summary>ALSA prints dozens of lines to stderr while it looks for a card that is not there.</summary>
+    private static void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            snd_lib_error_set_handler(&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA: nothing will print.
+        }
+    }
+
+    // The C handler is variadic; ignoring every argument makes that harmless.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int error, IntPtr format)
+    {
     }
 
     public IAudioVoice Play(AudioClip clip, bool loop, float volume)
