@@ -88,6 +88,12 @@ public abstract partial class GameLevel
         int k = extraVertex;
         int s = cutStartIndex;
         int x = collidedLine;
+        if (s < x && x <= s + 2 * k)
+        {
+            // A wall of the slit itself: the route crosses its own cut, which has no split.
+            LogCutFault($"the route leaves through its own slit (side {collidedLine})");
+            return;
+        }
         bool exitAfterSlit = s < x;
 
         int tail = exitAfterSlit ? c - x : c - 1 - s - 2 * k;

@@ -269,8 +269,14 @@ public abstract partial class GameLevel
         string text = value.ToString("R", CultureInfo.InvariantCulture);
         if (text.Contains('E'))
         {
-            // Plain digits only; the double holds the float exactly and 17 places round-trip it.
-            text = ((double)value).ToString("0.#################################", CultureInfo.InvariantCulture);
+            // Plain digits only: the shortest round-trip digits written out, or the float's exact
+            // double value where a decimal cannot hold it.
+            string? plain = decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal d)
+                ? d.ToString(CultureInfo.InvariantCulture)
+                : null;
+            text = plain != null && float.Parse(plain, CultureInfo.InvariantCulture) == value
+                ? plain
+                : ((double)value).ToString("0.#################################", CultureInfo.InvariantCulture);
         }
         return text + "f";
     }
