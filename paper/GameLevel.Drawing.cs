@@ -150,7 +150,7 @@ public abstract partial class GameLevel
         if (is_marker_change_route && !is_marker_animation)
         {
             marker_curr_move += dt;
-            pen.LocalPosition = Interp.Lerp(prev_marker_pos, start_marker, marker_curr_move / marker_change_route_dur);
+            pen.LocalPosition = Interp.Lerp(prev_marker_pos, start_marker, Fraction(marker_curr_move, marker_change_route_dur));
             if (marker_curr_move >= marker_change_route_dur)
             {
                 marker_curr_move = 0;
@@ -177,7 +177,7 @@ public abstract partial class GameLevel
         }
 
         curr_marker_anim += dt;
-        SetMarkerHeight(Interp.Lerp(start_marker_y, target_marker_y, curr_marker_anim / marker_anim_dur));
+        SetMarkerHeight(Interp.Lerp(start_marker_y, target_marker_y, Fraction(curr_marker_anim, marker_anim_dur)));
         if (holding != is_holding && !is_marker_change_route)
         {
             // Turn back from where the pen is, taking as long as it has moved so far.
@@ -200,7 +200,7 @@ public abstract partial class GameLevel
     {
         var pen = marker_obj!;
         marker_curr_move += dt;
-        pen.LocalPosition = Interp.Lerp(start_marker, next_marker, marker_curr_move / marker_move_dur);
+        pen.LocalPosition = Interp.Lerp(start_marker, next_marker, Fraction(marker_curr_move, marker_move_dur));
         AddPaint();
         ApplyPaint();
         if (marker_curr_move < marker_move_dur)
@@ -250,6 +250,9 @@ public abstract partial class GameLevel
 
     /// <summary>Segments up to H long run at pen speed; longer ones take a fixed H / speed.</summary>
     private float SegmentDuration(Vec3 from, Vec3 to) => MathF.Min(Vec3.Distance(from, to), SCISSORS_HALF_HEIGHT) / MARKER_SPEED;
+
+    /// <summary>How far into a movement: a movement of no length is already done (and 0 / 0 never reaches a position).</summary>
+    private static float Fraction(float elapsed, float duration) => duration > 0f ? elapsed / duration : 1f;
 
     private void SetMarkerHeight(float y) => marker_mesh!.LocalPosition = new Vec3(0, y, 0);
 
