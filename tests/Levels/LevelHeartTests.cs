@@ -189,12 +189,14 @@ public class LevelHeartTests
             frames++;
             if (!piece.IsDestroyed)
             {
+                Assert.True(level.pieceTime < 0.8f);
                 float t = level.pieceTime / 0.8f;
                 Assert.Equal(new Vec3(-t, 0, 0), piece.Position);
                 Assert.Equal(1 + 0.2f * t, piece.LocalScale.Y, 5);
             }
         }
-        Assert.Equal((int)MathF.Ceiling(0.8f / DT), frames);
+        // Destroyed in the frame that reaches 0.8 s (48 frames of 1/60 s, give or take rounding).
+        Assert.InRange(frames, 48, 49);
         Assert.True(level.pieceTime >= 0.8f);
     }
 
