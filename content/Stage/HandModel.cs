@@ -9,9 +9,12 @@ namespace PaperFold.Game.Content.Stage;
 /// </summary>
 internal static class HandModel
 {
+    public const float SIZE = 1.35f;
+
     public static Mesh Build(string name)
     {
-        var b = new MeshBuilder();
+        // Sized against the sheet: about a third of its width from the grip to the wrist.
+        var b = new MeshBuilder { Transform = System.Numerics.Matrix4x4.CreateScale(SIZE) };
         b.Sub(0);
         // Palm beside the edge, straddling the sheet's plane.
         b.Blob(new Vec3(0.25f, -0.05f, 0.05f), new Vec3(0.19f, 0.20f, 0.085f), 0.55f, 24, 14);

@@ -10,7 +10,7 @@ internal static class Palette
 
     public static readonly ColorF Steel = Hex(0xD5DCE3);
     public static readonly ColorF DarkSteel = Hex(0x8E99A6);
-    public static readonly ColorF Skin = Hex(0xF7C9A6);
+    public static readonly ColorF Skin = Hex(0xFFD3B4);
     public static readonly ColorF Sleeve = Hex(0x5DA9E9);
     public static readonly ColorF Leaf = Hex(0x5DBB63);
     public static readonly ColorF DarkLeaf = Hex(0x3F9A4A);

@@ -20,7 +20,7 @@ public static class StageScene
 
     /// <summary>The wall stands this far back on the desk's own axis; the tiles reach this high above the desk top.</summary>
     public const float WALL_Y = 13.2f;
-    public const float WALL_TILES_HEIGHT = 11f;
+    public const float WALL_TILES_HEIGHT = 8.5f;
 
     private const float FLOOR_UNITS = 12f;
     private const float WALL_UNITS = 8f;
@@ -68,11 +68,12 @@ public static class StageScene
     private static DirectionalLight BuildLight(Scene scene)
     {
         var obj = scene.Create(LIGHT);
-        obj.LocalRotation = Rotation.Euler(58, -30, 0);
+        obj.LocalRotation = Rotation.Euler(40, -30, 0);
         var light = obj.AddComponent<DirectionalLight>();
-        light.Color = Palette.Hex(0xFFF6E8);
-        light.Intensity = 0.85f;
-        light.Ambient = Palette.Hex(0x8C8A96);
+        light.Color = Palette.Hex(0xFFF8EE);
+        light.Intensity = 1f;
+        // A bright room: faces turned from the sun still read in their own colour.
+        light.Ambient = Palette.Hex(0xBDB8C4);
         return light;
     }
 
