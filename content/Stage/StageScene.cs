@@ -1,4 +1,5 @@
 using System.Numerics;
+using PaperFold.Game.Content.Ui;
 using PaperFold.Platform;
 
 namespace PaperFold.Game.Content.Stage;
@@ -11,7 +12,6 @@ namespace PaperFold.Game.Content.Stage;
 public static class StageScene
 {
     public const string MAIN_CAMERA = "Main Camera";
-    public const string UI_CANVAS = "UI Canvas";
     public const string LIGHT = "Directional Light";
     public const float CAMERA_Z = -30f;
 
@@ -212,9 +212,7 @@ public static class StageScene
 
     private static (Label Speed, Label Timer) BuildCanvas(Scene scene)
     {
-        var canvasObj = scene.Create(UI_CANVAS);
-        canvasObj.AddComponent<Canvas>();
-        canvasObj.AddComponent<RectTransform>();
+        var canvasObj = UiCanvasBuilder.Build(scene);
         return (DebugLabel(scene, canvasObj, "Speed Text", 0), DebugLabel(scene, canvasObj, "Timer Text", 1));
     }
 
