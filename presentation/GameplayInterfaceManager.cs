@@ -16,6 +16,7 @@ public sealed class GameplayInterfaceManager : InterfaceManager
     public const string NEXT_BUTTON = "Next_btn";
     public const string LEVEL_TEXT = "LevelText";
     public const int BUTTON_NEXT_INDEX = -2;
+    public const int POPUP_ID_EXIT = 0;
 
     internal RectTransform arrow_parent = null!;
     internal RectTransform arrow_img = null!;

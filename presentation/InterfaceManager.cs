@@ -46,9 +46,6 @@ public class InterfaceManager
     public const int NO_POPUP = -1;
     public const int POPUP_NONE_INDEX = -1;
     public const int POPUP_CLOSE_INDEX = -2;
-
-    /// <summary>Pop-up id of the exit dialog (reachable as GameplayInterfaceManager.POPUP_ID_EXIT too).</summary>
-    public const int POPUP_ID_EXIT = 0;
     public const float POPUP_BLACK_ALPHA = 0.5f;
     public const float POPUP_FIXED_FADETIME = 0.1f;
     public const string POPUP_OBJ = "popup";
