@@ -36,9 +36,9 @@ public static class DesktopCommandLine
         };
         screenshot.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            if (r.Tokens.Count == 1 && !r.Tokens[0].Value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                r.AddError("--screenshot needs a file path");
+                r.AddError($"--screenshot saves a PNG: give a path ending in .png, not \"{r.Tokens[0].Value}\"");
             }
         });
         var demo = new Option<bool>("--demo")

@@ -24,6 +24,12 @@ public static class DesktopHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            // The display can go away between the check and the window (a virtual server stopping).
+            Console.Error.WriteLine("PaperFold: the window could not be opened on this display.");
+            return 1;
+        }
         // InitWindow resets the exit key; Escape is the game's back key.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);

@@ -38,6 +38,7 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--frames")]
     [InlineData("--screenshot")]
+    [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--bogus")]
     [InlineData("extra")]
     public void A_bad_argument_prints_the_usage_and_exits_2(params string[] args)
