@@ -1,6 +1,198 @@
+using PaperFold.Platform;
+
 namespace PaperFold.Game;
 
+// The cut is carved into vertexList as a slit that grows by three points per scissors step:
+// outline 0…s, wall A1…Ak, tip, wall Bk…B1, rest of the outline. _FinishCut opens the tip onto
+// the exit side and splits the list into the two polygons it hands to the level.
 public abstract partial class GameLevel
 {
-    public virtual void _TryCutVertex(Vec3 newPoint, Vec3 nextVertex, Vec3 prevVertex) => throw new NotImplementedException();
+    /// <summary>Half-width of the slit: each wall stands this far from the cut line.</summary>
+    public const float SLIT_HALF_WIDTH = 0.08f;
+
+    /// <summary>How far the first tip reaches past the entry point.</summary>
+    public const float SLIT_FIRST_TIP_DEPTH = 0.04f;
+
+    /// <summary>Share of a step at which the new wall points stand; the walls close to the tip over the rest.</summary>
+    public const float SLIT_WALL_FRACTION = 0.9f;
+
+    private bool cutFaultLogged;
+
+    /// <summary>Opens the slit where the route enters side <paramref name="enteringSideIndex"/>.</summary>
+    public void _StartCut(int enteringSideIndex, Vec3 entryPoint, Vec3 targetPoint)
+    {
+        if (enteringSideIndex < 0 || enteringSideIndex >= vertexList.Count)
+        {
+            LogCutFault($"no entering side (index {enteringSideIndex})");
+            return;
+        }
+        cutStartIndex = enteringSideIndex;
+        int s = cutStartIndex;
+        Vec3 d = UnitOrZero(targetPoint - entryPoint);
+        Vec3 e = UnitOrZero(vertexList[s] - entryPoint);
+        vertexList.Insert(s + 1, entryPoint + SLIT_HALF_WIDTH * e);
+        vertexList.Insert(s + 2, entryPoint + SLIT_FIRST_TIP_DEPTH * d);
+        vertexList.Insert(s + 3, entryPoint - SLIT_HALF_WIDTH * e);
+        RebuildCutMesh();
+        extraVertex += 1;
+    }
+
+    /// <summary>Pushes the slit's tip straight on to <paramref name="newPoint"/>.</summary>
+    public void _TryCut(Vec3 newPoint)
+    {
+        if (!IsCuttingPaper())
+        {
+            LogCutFault("a cut step came before the cut was opened");
+            return;
+        }
+        Vec3 tip = RemoveSlitTip();
+        Vec3 step = newPoint - tip;
+        Vec3 w = TurnClockwise(UnitOrZero(step));
+        Vec3 wall = tip + SLIT_WALL_FRACTION * step;
+        InsertSlitStep(wall + SLIT_HALF_WIDTH * w, newPoint, wall - SLIT_HALF_WIDTH * w);
+    }
+
+    /// <summary>
+    /// Pushes the tip to a corner of the route; the walls stand across the chord between the
+    /// neighbouring route points so the slit keeps its width round the corner.
+    /// </summary>
+    public virtual void _TryCutVertex(Vec3 newPoint, Vec3 nextVertex, Vec3 prevVertex)
+    {
+        if (!IsCuttingPaper())
+        {
+            LogCutFault("a cut step came before the cut was opened");
+            return;
+        }
+        RemoveSlitTip();
+        Vec3 w = TurnClockwise(UnitOrZero(nextVertex - prevVertex));
+        InsertSlitStep(newPoint + SLIT_HALF_WIDTH * w, newPoint, newPoint - SLIT_HALF_WIDTH * w);
+    }
+
+    /// <summary>
+    /// Opens the tip onto side <paramref name="collidedLine"/> at <paramref name="exitPoint"/>, splits the
+    /// polygon and hands both parts to the level.
+    /// </summary>
+    public void _FinishCut(int collidedLine, Vec3 exitPoint)
+    {
+        int c = vertexList.Count;
+        if (!IsCuttingPaper())
+        {
+            LogCutFault("the cut was finished before it was opened");
+            return;
+        }
+        if (collidedLine < 0 || collidedLine >= c)
+        {
+            LogCutFault($"no exit side (index {collidedLine})");
+            return;
+        }
+        int k = extraVertex;
+        int s = cutStartIndex;
+        int x = collidedLine;
+        if (s < x && x <= s + 2 * k)
+        {
+            // A wall of the slit itself: the route crosses its own cut, which has no split.
+            LogCutFault($"the route leaves through its own slit (side {collidedLine})");
+            return;
+        }
+        bool exitAfterSlit = s < x;
+
+        int tail = exitAfterSlit ? c - x : c - 1 - s - 2 * k;
+        int head = exitAfterSlit ? s + 1 : x + 1;
+        int remainingCount = (tail - 1) + head + (k + 1);
+
+        Vec3 f = UnitOrZero(vertexList[(x + 1) % c] - exitPoint);
+        vertexList.RemoveAt(s + k + 1);
+        vertexList.Insert(s + k + 1, exitPoint + SLIT_HALF_WIDTH * f);
+        vertexList.Insert(s + k + 2, exitPoint - SLIT_HALF_WIDTH * f);
+        extraVertex = k + 1;
+
+        var list = vertexList;
+        int total = list.Count;
+        var arrayRemaining = new List<Vec3>(remainingCount);
+        var arrayCut = new List<Vec3>(total - remainingCount);
+        if (exitAfterSlit)
+        {
+            // Outline to the entry, wall A, E1, then the outline after the exit side.
+            AppendPoints(arrayRemaining, list, 0, s + k + 2);
+            AppendPoints(arrayRemaining, list, total - (tail - 1), tail - 1);
+            // E2, wall B, then the outline between the entry and exit sides.
+            AppendPoints(arrayCut, list, s + k + 2, total - remainingCount);
+        }
+        else
+        {
+            // Outline to the exit side, E2, wall B, then the outline after the entry side.
+            AppendPoints(arrayRemaining, list, 0, x + 1);
+            AppendPoints(arrayRemaining, list, s + k + 2, remainingCount - (x + 1));
+            // Wall A, E1, then the outline between the exit side and the entry side.
+            AppendPoints(arrayCut, list, s + 1, k + 1);
+            AppendPoints(arrayCut, list, x + 1, s - x);
+        }
+
+        sectionIndex += 1;
+        vertexList.Clear();
+
+        var cutObject = RequireCutObject();
+        bool horizontal = IsHorizontalMirror();
+        bool vertical = IsVerticalMirror();
+        CreatePiece(cutObject, arrayCut, arrayRemaining, horizontal, vertical);
+        FinishCutPhase(cutObject, arrayCut, arrayRemaining, horizontal, vertical);
+
+        foldTime = 0f;
+        pieceTime = 0f;
+        extraVertex = 0;
+    }
+
+    /// <summary>Removes the slit's tip (at cutStartIndex + extraVertex + 1) and returns it; first half of a cut step.</summary>
+    protected Vec3 RemoveSlitTip()
+    {
+        int at = cutStartIndex + extraVertex + 1;
+        Vec3 tip = vertexList[at];
+        vertexList.RemoveAt(at);
+        return tip;
+    }
+
+    /// <summary>Second half of a cut step: puts wall A point, new tip and wall B point where the tip was, re-meshes, counts the step.</summary>
+    protected void InsertSlitStep(Vec3 wallA, Vec3 tip, Vec3 wallB)
+    {
+        int at = cutStartIndex + extraVertex + 1;
+        vertexList.Insert(at, wallA);
+        vertexList.Insert(at + 1, tip);
+        vertexList.Insert(at + 2, wallB);
+        RebuildCutMesh();
+        extraVertex += 1;
+    }
+
+    private void RebuildCutMesh() =>
+        RequireCutObject().Require<MeshFilter>().Mesh = CreateMesh(vertexList, IsHorizontalMirror(), IsVerticalMirror());
+
+    private SceneObject RequireCutObject() =>
+        GetCutObject() ?? throw new InvalidOperationException("The level has no cut object in this step");
+
+    // Broken route data must not tear the paper: the step is skipped and said once per level.
+    private void LogCutFault(string what)
+    {
+        if (cutFaultLogged)
+        {
+            return;
+        }
+        cutFaultLogged = true;
+        Engine.Log($"Cut step skipped on route {current_step}: {what}");
+    }
+
+    private static void AppendPoints(List<Vec3> into, List<Vec3> from, int start, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            into.Add(from[start + i]);
+        }
+    }
+
+    /// <summary>Turn by -90 degrees about z: (x, y) becomes (y, -x).</summary>
+    private static Vec3 TurnClockwise(Vec3 v) => new(v.Y, -v.X, v.Z);
+
+    private static Vec3 UnitOrZero(Vec3 v)
+    {
+        float length = v.Length();
+        return length > 0f ? v / length : Vec3.Zero;
+    }
 }

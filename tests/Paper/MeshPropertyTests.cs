@@ -1,0 +1,97 @@
+using PaperFold.Game;
+using PaperFold.Platform;
+using PaperFold.Tests.Platform;
+using Xunit;
+
+namespace PaperFold.Tests.Paper;
+
+public class MeshPropertyTests
+{
+    /// <summary>Points round the origin at distinct random angles: always simple, often far from convex.</summary>
+    private static Vec3[] StarPolygon(Random random, int n)
+    {
+        var angles = Enumerable.Range(0, n).Select(_ => random.NextDouble() * 2 * Math.PI).Order().ToArray();
+        return angles
+            .Select(a =>
+            {
+                double r = 0.3 + 4.7 * random.NextDouble();
+                return new Vec3((float)(r * Math.Cos(a)), (float)(r * Math.Sin(a)), 0);
+            })
+            .Reverse()
+            .ToArray();
+    }
+
+    /// <summary>Random points joined in random order, then untangled by reversing crossed stretches until no two sides cross.</summary>
+    private static Vec3[] UntangledPolygon(Random random, int n)
+    {
+        var p = Enumerable.Range(0, n)
+            .Select(_ => new Vec3((float)(random.NextDouble() * 10 - 5), (float)(random.NextDouble() * 10 - 5), 0))
+            .ToArray();
+        bool changed = true;
+        while (changed)
+        {
+            changed = false;
+            for (int i = 0; i < n; i++)
+            {
+                for (int j = i + 2; j < n; j++)
+                {
+                    if (i == 0 && j == n - 1)
+                    {
+                        continue;
+                    }
+                    if (ProperlyCross(p[i], p[i + 1], p[j], p[(j + 1) % n]))
+                    {
+                        Array.Reverse(p, i + 1, j - i);
+                        changed = true;
+                    }
+                }
+            }
+        }
+        return MeshAssert.SignedArea2(p) < 0 ? p : p.Reverse().ToArray();
+    }
+
+    private static bool ProperlyCross(Vec3 a, Vec3 b, Vec3 c, Vec3 d)
+    {
+        static double Side(Vec3 p, Vec3 q, Vec3 r) => ((double)q.X - p.X) * ((double)r.Y - p.Y) - ((double)q.Y - p.Y) * ((double)r.X - p.X);
+        return Side(a, b, c) * Side(a, b, d) < 0 && Side(c, d, a) * Side(c, d, b) < 0;
+    }
+
+    public static IEnumerable<object[]> Seeds => Enumerable.Range(1, 8).Select(s => new object[] { s });
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Random_clockwise_simple_polygons_are_covered_exactly(int seed)
+    {
+        using var host = new HeadlessHost(new EmptyGame());
+        var level = new TestLevel(GameLevel.MESH_SQUARE);
+        var random = new Random(seed);
+        for (int i = 0; i < 40; i++)
+        {
+            var polygon = i % 2 == 0 ? StarPolygon(random, random.Next(3, 220)) : UntangledPolygon(random, random.Next(4, 50));
+            var mesh = level.CreateMesh(polygon, random.Next(2) == 0, random.Next(2) == 0);
+            Assert.Empty(host.Log.Lines);
+            MeshAssert.CoversExactly(polygon, mesh);
+            Assert.Equal(PlainEarClipper.Triangulate(polygon), mesh.Triangles.Take(3 * (polygon.Length - 2)));
+        }
+    }
+
+    [Fact]
+    public void Every_outline_of_the_heart_cut_is_covered_exactly()
+    {
+        var level = new TestLevel(HeartData.MESH_INITIAL, HeartData.CUT_ROUTE_1) { HorizontalMirror = true };
+        using var stage = CutStage.Create(level);
+        stage.Host.Hold();
+        stage.RunUntil(s => s.SectionIndex == 1, what: "the heart cut finished");
+
+        // Every step's slit outline, then the two parts.
+        var outlines = level.Meshed.Where(o => o.Length > 4).ToList();
+        Assert.True(outlines.Count >= 8, $"only {outlines.Count} outlines were meshed");
+        foreach (var outline in outlines)
+        {
+            var mesh = level.CreateMesh(outline, true, false);
+            MeshAssert.CoversExactly(outline, mesh);
+            Assert.Equal(PlainEarClipper.Triangulate(outline), mesh.Triangles.Take(3 * (outline.Length - 2)));
+        }
+        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.StartsWith("ERROR"));
+    }
+}
