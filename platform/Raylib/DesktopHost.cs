@@ -86,7 +86,8 @@ public static class DesktopHost
 
             // The first frames can report a second or more; the game sees at most a tenth.
             float dt = frames == 0 ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, FrameClock.MAX_FRAME);
-            host.Step(dt, RaylibInput.Read(context.Screen.Height));
+            var input = RaylibInput.Read(context.Screen.Height);
+            host.Step(dt, options.InputFilter?.Invoke(input) ?? input);
             frames++;
 
             if (!renderer.Present(context, last ? screenshot : null))
