@@ -334,7 +334,7 @@ public sealed partial class GameplayMain : Behaviour
         }
         else
         {
-            GIM.StartShowPopUp(InterfaceManager.POPUP_ID_EXIT, EXIT_MESSAGE, new[] { "NO", "YES" }, has_secondary: true, has_closebtn: false);
+            GIM.StartShowPopUp(GameplayInterfaceManager.POPUP_ID_EXIT, EXIT_MESSAGE, new[] { "NO", "YES" }, has_secondary: true, has_closebtn: false);
         }
     }
 
@@ -357,7 +357,7 @@ public sealed partial class GameplayMain : Behaviour
         {
             GIM.StartClosePopup();
         }
-        else if (GIM.GetPopUpID() == InterfaceManager.POPUP_ID_EXIT)
+        else if (GIM.GetPopUpID() == GameplayInterfaceManager.POPUP_ID_EXIT)
         {
             if (result == 1)
             {
