@@ -1,3 +1,4 @@
+using PaperFold.Game.Content.Audio;
 using PaperFold.Game.Content.Stage;
 using PaperFold.Platform;
 
@@ -27,6 +28,7 @@ public sealed class PaperFoldGame : IGameDefinition
     public void RegisterResources(Resources resources)
     {
         StageResources.Register(resources);
+        AudioLibrary.Register(resources);
     }
 
     public void BuildScene(int index, Scene scene)
