@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using PaperFold.Game;
 
 namespace PaperFold.Desktop;
 
@@ -36,11 +37,29 @@ public static class DesktopCommandLine
         };
         screenshot.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            if (r.Tokens.Count == 1 && !r.Tokens[0].Value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                r.AddError("--screenshot needs a file path");
+                r.AddError($"--screenshot saves a PNG: give a path ending in .png, not \"{r.Tokens[0].Value}\"");
             }
         });
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at this level number (the stored progress changes only when Next is pressed)",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                if (GameOptions.TryParseLevel(r.Tokens.Count > 0 ? r.Tokens[0].Value : null, out int n, out string why))
+                {
+                    return n;
+                }
+                r.AddError(why);
+                return null;
+            },
+        };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let the game play itself until the first click",
+        };
         var demo = new Option<bool>("--demo")
         {
             Description = "Show the rendering demo scene instead of the game",
@@ -54,9 +73,18 @@ public static class DesktopCommandLine
         {
             frames,
             screenshot,
+            level,
+            autoplay,
             demo,
             font,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(demo) is { Implicit: false } && (r.GetResult(level) != null || r.GetResult(autoplay) != null))
+            {
+                r.AddError("--demo shows the rendering demo, which has no levels: leave out --level and --autoplay");
+            }
+        });
 
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -82,6 +110,8 @@ public static class DesktopCommandLine
         {
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
+            Level = result.GetValue(level),
+            Autoplay = result.GetValue(autoplay),
             Demo = result.GetValue(demo),
             FontPath = result.GetValue(font),
         };

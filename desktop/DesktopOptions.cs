@@ -12,6 +12,12 @@ public sealed record DesktopOptions
     /// <summary>Show the binding's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Level number to start at instead of the stored one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The scripted player plays until the first real press.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>TTF for the UI text.</summary>
     public string? FontPath { get; init; }
 }

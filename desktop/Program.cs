@@ -1,5 +1,6 @@
 using PaperFold.Desktop;
 using PaperFold.Desktop.Demo;
+using PaperFold.Game;
 using PaperFold.Platform;
 using PaperFold.Platform.Raylib;
 
@@ -9,12 +10,15 @@ if (options == null)
     return exitCode;
 }
 
-// The game's scene takes over here once it has an entry point; until then the demo shows.
-IGameDefinition game = new DemoGame();
+IGameDefinition game = options.Demo
+    ? new DemoGame()
+    : new PaperFoldGame(GameOptions.Default with { StartLevel = options.Level });
+var autoplay = options.Autoplay ? new Autoplay() : null;
 
 return DesktopHost.Run(game, new DesktopHostOptions
 {
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
     FontPath = options.FontPath,
+    InputFilter = autoplay == null ? null : autoplay.Filter,
 });

@@ -24,6 +24,12 @@ public static class DesktopHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            // The display can go away between the check and the window (a virtual server stopping).
+            Console.Error.WriteLine("PaperFold: the window could not be opened on this display.");
+            return 1;
+        }
         // InitWindow resets the exit key; Escape is the game's back key.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
@@ -80,7 +86,8 @@ public static class DesktopHost
 
             // The first frames can report a second or more; the game sees at most a tenth.
             float dt = frames == 0 ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, FrameClock.MAX_FRAME);
-            host.Step(dt, RaylibInput.Read(context.Screen.Height));
+            var input = RaylibInput.Read(context.Screen.Height);
+            host.Step(dt, options.InputFilter?.Invoke(input) ?? input);
             frames++;
 
             if (!renderer.Present(context, last ? screenshot : null))

@@ -17,4 +17,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>TTF for the UI; null looks at $PAPERFOLD_FONT, then the system's DejaVu Sans.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>Sees each frame's device input before the game does and may replace it (autoplay).</summary>
+    public Func<InputFrame, InputFrame>? InputFilter { get; init; }
 }

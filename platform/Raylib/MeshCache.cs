@@ -12,13 +12,11 @@ namespace PaperFold.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private const int SWEEP_FRAMES = 600;
     private const int MAX_VERTICES = ushort.MaxValue + 1;
 
     private readonly ConditionalWeakTable<Mesh, GpuMesh> byMesh = new();
-    private readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> live = new();
+    private readonly GpuLeases<Mesh, GpuMesh> live = new(gpu => gpu.Free());
     private readonly Action<string> warn;
-    private int framesToSweep = SWEEP_FRAMES;
 
     public MeshCache(Action<string> warn)
     {
@@ -33,7 +31,7 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             gpu = new GpuMesh();
             byMesh.Add(mesh, gpu);
-            live.Add((new WeakReference<Mesh>(mesh), gpu));
+            live.Add(mesh, gpu);
         }
         if (gpu.Version != mesh.Version || gpu.Parts.Length != mesh.SubMeshCount)
         {
@@ -60,10 +58,7 @@ internal sealed unsafe class MeshCache : IDisposable
         int count = mesh.SubMeshCount;
         if (gpu.Parts.Length != count)
         {
-            foreach (var p in gpu.Parts)
-            {
-                p.Unload();
-            }
+            gpu.Free();
             gpu.Parts = new GpuPart[count];
             for (int i = 0; i < count; i++)
             {
@@ -91,43 +86,23 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>Once in a while, frees the GPU copies of meshes that no longer exist.</summary>
-    public void EndFrame()
-    {
-        if (--framesToSweep > 0)
-        {
-            return;
-        }
-        framesToSweep = SWEEP_FRAMES;
-        for (int i = live.Count - 1; i >= 0; i--)
-        {
-            if (!live[i].Owner.TryGetTarget(out _))
-            {
-                foreach (var p in live[i].Gpu.Parts)
-                {
-                    p.Unload();
-                }
-                live.RemoveAt(i);
-            }
-        }
-    }
+    public void EndFrame() => live.EndFrame();
 
-    public void Dispose()
-    {
-        foreach (var (_, gpu) in live)
-        {
-            foreach (var p in gpu.Parts)
-            {
-                p.Unload();
-            }
-        }
-        live.Clear();
-    }
+    public void Dispose() => live.FreeAll();
 
     private sealed class GpuMesh
     {
         public int Version = -1;
         public GpuPart[] Parts = Array.Empty<GpuPart>();
         public bool Warned;
+
+        public void Free()
+        {
+            foreach (var p in Parts)
+            {
+                p.Unload();
+            }
+        }
     }
 
     /// <summary>One sub-mesh on the GPU: raylib-owned arrays of <see cref="VertexRoom"/> vertices and <see cref="IndexRoom"/> indices.</summary>

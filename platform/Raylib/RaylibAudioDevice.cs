@@ -140,69 +140,85 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         CloseAudioDevice();
     }
 
+    /// <summary>A voice stops once and is released once; after release it touches raylib no more.</summary>
     private abstract class Voice : IAudioVoice
     {
-        protected bool stopped;
+        private bool stopped;
+        private bool released;
 
-        public abstract bool IsPlaying { get; }
+        public bool IsPlaying => !stopped && !released && Playing();
+
+        public void Stop()
+        {
+            stopped = true;
+            if (!released)
+            {
+                Halt();
+            }
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (!released)
+            {
+                ApplyVolume(volume);
+            }
+        }
+
+        /// <summary>Called every frame while the voice lives.</summary>
+        public void Pump()
+        {
+            if (!released && !stopped)
+            {
+                Feed();
+            }
+        }
+
+        public void Release()
+        {
+            if (!released)
+            {
+                released = true;
+                Free();
+            }
+        }
 
         public abstract void Start();
 
-        public abstract void Stop();
+        protected abstract bool Playing();
 
-        public abstract void SetVolume(float volume);
+        protected abstract void Halt();
 
-        /// <summary>Called every frame while the voice lives.</summary>
-        public virtual void Pump()
+        protected abstract void ApplyVolume(float volume);
+
+        protected virtual void Feed()
         {
         }
 
-        public abstract void Release();
+        protected abstract void Free();
     }
 
     private sealed class OneShot : Voice
     {
         private readonly Sound alias;
-        private bool released;
 
         public OneShot(Sound alias) => this.alias = alias;
 
-        public override bool IsPlaying => !stopped && !released && IsSoundPlaying(alias);
-
         public override void Start() => PlaySound(alias);
 
-        public override void Stop()
-        {
-            stopped = true;
-            if (!released)
-            {
-                StopSound(alias);
-            }
-        }
+        protected override bool Playing() => IsSoundPlaying(alias);
 
-        public override void SetVolume(float volume)
-        {
-            if (!released)
-            {
-                SetSoundVolume(alias, volume);
-            }
-        }
+        protected override void Halt() => StopSound(alias);
 
-        public override void Release()
-        {
-            if (!released)
-            {
-                released = true;
-                UnloadSoundAlias(alias);
-            }
-        }
+        protected override void ApplyVolume(float volume) => SetSoundVolume(alias, volume);
+
+        protected override void Free() => UnloadSoundAlias(alias);
     }
 
     private sealed class Looping : Voice
     {
         private readonly Music music;
         private readonly byte* buffer;
-        private bool released;
 
         public Looping(Music music, byte* buffer)
         {
@@ -210,43 +226,20 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             this.buffer = buffer;
         }
 
-        public override bool IsPlaying => !stopped && !released && IsMusicStreamPlaying(music);
-
         public override void Start() => PlayMusicStream(music);
 
-        public override void Stop()
-        {
-            stopped = true;
-            if (!released)
-            {
-                StopMusicStream(music);
-            }
-        }
+        protected override bool Playing() => IsMusicStreamPlaying(music);
 
-        public override void SetVolume(float volume)
-        {
-            if (!released)
-            {
-                SetMusicVolume(music, volume);
-            }
-        }
+        protected override void Halt() => StopMusicStream(music);
 
-        public override void Pump()
-        {
-            if (!released && !stopped)
-            {
-                UpdateMusicStream(music);
-            }
-        }
+        protected override void ApplyVolume(float volume) => SetMusicVolume(music, volume);
 
-        public override void Release()
+        protected override void Feed() => UpdateMusicStream(music);
+
+        protected override void Free()
         {
-            if (!released)
-            {
-                released = true;
-                UnloadMusicStream(music);
-                NativeMemory.Free(buffer);
-            }
+            UnloadMusicStream(music);
+            NativeMemory.Free(buffer);
         }
     }
 }

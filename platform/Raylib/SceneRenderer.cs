@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
@@ -68,7 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (transparent.Count > 0)
         {
-            foreach (ref var item in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transparent))
+            foreach (ref var item in CollectionsMarshal.AsSpan(transparent))
             {
                 item.Depth = Vector3.Dot(item.World.Translation - eye, eyeForward);
             }

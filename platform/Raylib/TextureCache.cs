@@ -7,16 +7,12 @@ namespace PaperFold.Platform.Raylib;
 /// <summary>
 /// GPU copies of engine textures. A texture is uploaded the first time it is drawn; after that only
 /// the rectangle published since the last upload goes to the GPU (a paint stroke touches a few
-/// pixel blocks, not the whole 512² mask). GPU copies of textures the game dropped are freed by a
-/// periodic sweep on the render thread.
+/// pixel blocks, not the whole 512² mask).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private const int SWEEP_FRAMES = 600;
-
-    private readonly List<(WeakReference<Texture2D> Owner, GpuTexture Gpu)> live = new();
+    private readonly GpuLeases<Texture2D, GpuTexture> live = new(gpu => UnloadTexture(gpu.Handle));
     private Rgba8[] scratch = Array.Empty<Rgba8>();
-    private int framesToSweep = SWEEP_FRAMES;
 
     public TextureCache()
     {
@@ -41,7 +37,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             gpu = Upload(texture);
             texture.BackendData = gpu;
-            live.Add((new WeakReference<Texture2D>(texture), gpu));
+            live.Add(texture, gpu);
             texture.TakePendingUpload();
             return gpu.Handle;
         }
@@ -58,22 +54,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Once in a while, frees the GPU copies of textures that no longer exist.</summary>
-    public void EndFrame()
-    {
-        if (--framesToSweep > 0)
-        {
-            return;
-        }
-        framesToSweep = SWEEP_FRAMES;
-        for (int i = live.Count - 1; i >= 0; i--)
-        {
-            if (!live[i].Owner.TryGetTarget(out _))
-            {
-                UnloadTexture(live[i].Gpu.Handle);
-                live.RemoveAt(i);
-            }
-        }
-    }
+    public void EndFrame() => live.EndFrame();
 
     private GpuTexture Upload(Texture2D texture)
     {
@@ -162,11 +143,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, gpu) in live)
-        {
-            UnloadTexture(gpu.Handle);
-        }
-        live.Clear();
+        live.FreeAll();
         UnloadTexture(White);
         UnloadTexture(Clear);
     }

@@ -44,10 +44,14 @@ internal sealed class WindowRenderer : IDisposable
         // Everything batched so far must reach the framebuffer before it is read back.
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PaperFold: could not write the screenshot {full}: {e.Message}");
+            return false;
         }
         var image = LoadImageFromScreen();
         bool ok = ExportImage(image, full);

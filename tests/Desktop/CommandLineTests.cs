@@ -16,10 +16,11 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read()
     {
-        var (options, exit, _, err) = Parse("--frames", "30", "--screenshot", "/tmp/a.png", "--demo", "--font", "/f.ttf");
+        var (options, exit, _, err) = Parse("--frames", "30", "--screenshot", "/tmp/a.png", "--level", "7", "--autoplay", "--font", "/f.ttf");
         Assert.Equal(0, exit);
         Assert.Equal("", err);
-        Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Demo = true, FontPath = "/f.ttf" }, options);
+        Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Level = 7, Autoplay = true, FontPath = "/f.ttf" }, options);
+        Assert.Equal(new DesktopOptions { Demo = true }, Parse("--demo").Options);
         Assert.Equal(new DesktopOptions(), Parse().Options);
     }
 
@@ -38,6 +39,11 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--frames")]
     [InlineData("--screenshot")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "two")]
+    [InlineData("--demo", "--level", "3")]
+    [InlineData("--demo", "--autoplay")]
     [InlineData("--bogus")]
     [InlineData("extra")]
     public void A_bad_argument_prints_the_usage_and_exits_2(params string[] args)

@@ -2,16 +2,20 @@ using System.Diagnostics;
 
 namespace PaperFold.Tests.Desktop;
 
-/// <summary>Runs the desktop executable built beside the tests, with its own user folders.</summary>
-internal static class DesktopProcess
+/// <summary>Runs the desktop executable built beside the tests, with user folders of its own that go away afterwards.</summary>
+internal sealed class DesktopProcess : IDisposable
 {
-    public static (int Exit, string Out, string Err) Run(string home, bool withDisplay, params string[] args)
+    public string Home { get; } = Directory.CreateTempSubdirectory("paperfold-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(Home, recursive: true);
+
+    public (int Exit, string Out, string Err) Run(bool withDisplay, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = home,
+            WorkingDirectory = Home,
         };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PaperFold.Desktop.dll"));
         foreach (var a in args)
@@ -19,8 +23,8 @@ internal static class DesktopProcess
             psi.ArgumentList.Add(a);
         }
         // Saves and logs go to the test's folder, never the user's.
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Home, "data");
         if (!withDisplay)
         {
             psi.Environment.Remove("DISPLAY");

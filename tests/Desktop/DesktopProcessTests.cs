@@ -2,16 +2,13 @@ using Xunit;
 
 namespace PaperFold.Tests.Desktop;
 
-public sealed class DesktopProcessTests : IDisposable
+public class DesktopProcessTests
 {
-    private readonly string home = Directory.CreateTempSubdirectory("paperfold-desktop-").FullName;
-
-    public void Dispose() => Directory.Delete(home, recursive: true);
-
     [Fact]
     public void Without_a_display_it_says_so_in_one_line_and_exits_1()
     {
-        var (exit, output, err) = DesktopProcess.Run(home, withDisplay: false, "--frames", "1");
+        using var desktop = new DesktopProcess();
+        var (exit, output, err) = desktop.Run(withDisplay: false, "--frames", "1");
         Assert.Equal(1, exit);
         Assert.Equal("", output);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));

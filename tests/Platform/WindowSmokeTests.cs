@@ -7,17 +7,14 @@ using Xunit;
 namespace PaperFold.Tests.Platform;
 
 /// <summary>The real window, through the desktop executable: runs where an X display exists.</summary>
-public sealed class WindowSmokeTests : IDisposable
+public class WindowSmokeTests
 {
-    private readonly string home = Directory.CreateTempSubdirectory("paperfold-window-").FullName;
-
-    public void Dispose() => Directory.Delete(home, recursive: true);
-
     [DisplayFact]
     public void The_window_draws_the_demo_with_the_quad_at_plus_x_on_the_right()
     {
-        string shot = Path.Combine(home, "shots", "demo.png");
-        var (exit, _, err) = DesktopProcess.Run(home, withDisplay: true, "--demo", "--frames", "8", "--screenshot", shot);
+        using var desktop = new DesktopProcess();
+        string shot = Path.Combine(desktop.Home, "shots", "demo.png");
+        var (exit, _, err) = desktop.Run(withDisplay: true, "--demo", "--frames", "8", "--screenshot", shot);
         Assert.True(exit == 0, $"exit {exit}: {err}");
 
         var (width, height, pixels) = ImageFile.Read(shot);
@@ -48,7 +45,7 @@ public sealed class WindowSmokeTests : IDisposable
         // desk's brown or the background's cream (both have less blue than green).
         var centre = pixels[(int)(height * 0.38f) * width + width / 2];
         Assert.True(centre.R > centre.G + 40 && centre.B > centre.G, $"sheet centre is {centre}");
-        Assert.True(File.Exists(Path.Combine(home, "data", "paperfold", DesktopHost.LOG_FILE)));
+        Assert.True(File.Exists(Path.Combine(desktop.Home, "data", "paperfold", DesktopHost.LOG_FILE)));
     }
 
     private static bool IsMarker(Rgba8 p)
