@@ -438,4 +438,51 @@ public class GameplayMainTests
         Assert.Equal(1, run.Level.Number);
         Assert.Contains(run.Host.Log.Lines, l => l.Contains("below 1"));
     }
+
+    [Fact]
+    public void Hints_ask_to_hold_while_drawing_or_cutting_unless_the_player_holds()
+    {
+        using var run = new GameRun();
+        bool Shown(string name) => run.Find(name).ActiveSelf;
+        run.FadeOut();
+        run.Host.Frames();
+        Assert.True(Shown(GameplayInterfaceManager.DRAW_TEXT_NAME));
+        run.Host.Hold();
+        run.Host.Frames();
+        Assert.False(Shown(GameplayInterfaceManager.DRAW_TEXT_NAME));
+        run.Host.RunUntil(() => !run.Main.GL.is_draw_pattern, 60, "drawing");
+        run.Host.Release();
+        run.Lift();
+        Assert.False(Shown(GameplayInterfaceManager.DRAW_TEXT_NAME));
+        run.Swipe(-1, 0);
+        run.Host.RunUntil(() => run.Main.GL.IsCutPhase(), 60, "cut step");
+        run.Host.Frames();
+        // Not while the scissors grow in.
+        Assert.True(run.Main.GL.is_shrink);
+        Assert.False(Shown(GameplayInterfaceManager.CUT_TEXT_NAME));
+        run.Host.RunUntil(() => !run.Main.GL.is_shrink, 60, "scissors grown");
+        run.Host.Frames();
+        Assert.True(Shown(GameplayInterfaceManager.CUT_TEXT_NAME));
+        run.Host.Hold();
+        run.Host.Frames();
+        Assert.False(Shown(GameplayInterfaceManager.CUT_TEXT_NAME));
+        // The scissors moving on their own hide it too.
+        run.Host.Release();
+        run.Main.GL.is_delay = true;
+        run.Host.Frames();
+        Assert.False(Shown(GameplayInterfaceManager.CUT_TEXT_NAME));
+    }
+
+    [Fact]
+    public void Resuming_the_application_reports_an_activation()
+    {
+        using var run = new GameRun();
+        run.Host.Frames(30);
+        int before = AppEventsSdk.Sent.Count(e => e.IsActivation);
+        run.Host.SetPaused(true);
+        Assert.Equal(before, AppEventsSdk.Sent.Count(e => e.IsActivation));
+        run.Host.SetPaused(false);
+        run.Host.Frames(30);
+        Assert.Equal(before + 1, AppEventsSdk.Sent.Count(e => e.IsActivation));
+    }
 }

@@ -90,6 +90,13 @@ internal sealed class TestLevel : GameLevel
     public override void UpdateCut(SceneObject scissors, ScissorsManager SM)
     {
         Record("UpdateCut");
+        // The scissors grow in first, on their own.
+        if (is_shrink)
+        {
+            curr_scissors_scale_anim += Engine.Time.DeltaTime;
+            is_shrink = curr_scissors_scale_anim < SCISSORS_SCALE_DURATION;
+            return;
+        }
         if (Engine.Input.PointerHeld)
         {
             cutHeld += Engine.Time.DeltaTime;
