@@ -485,4 +485,16 @@ public class GameplayMainTests
         run.Host.Frames(30);
         Assert.Equal(before + 1, AppEventsSdk.Sent.Count(e => e.IsActivation));
     }
+
+    [Fact]
+    public void A_window_that_changes_shape_is_framed_again()
+    {
+        using var run = new GameRun();
+        var ui = run.Find("UICamera").Require<Camera>();
+        Assert.Equal(12f, ui.OrthographicSize);
+        run.Host.Context.Screen.Height = 1170;
+        run.Host.Frames();
+        Assert.Equal(14.625f, ui.OrthographicSize, 3);
+        Assert.Equal(14.625f, Camera.Main!.OrthographicSize, 3);
+    }
 }
