@@ -116,9 +116,7 @@ public class GameplayMainTests
     {
         using var run = new GameRun(drawTime: 0f);
         run.FadeOut();
-        run.Host.Hold();
-        run.Host.RunUntil(() => !run.Main.GL.is_draw_pattern, 10, "drawing");
-        run.Host.Release();
+        run.Draw();
         var env = run.Find(GameplayMain.ENVIRONMENT_OBJ);
         var start = run.Main.table_initial_pos;
         var target = start - 7f * env.Up + 3f * env.Forward;
@@ -144,9 +142,7 @@ public class GameplayMainTests
     {
         using var run = new GameRun(frameTime: 0.1f, drawTime: 0f);
         run.FadeOut();
-        run.Host.Hold();
-        run.Host.RunUntil(() => !run.Main.GL.is_draw_pattern, 10, "drawing");
-        run.Host.Release();
+        run.Draw();
         var env = run.Find(GameplayMain.ENVIRONMENT_OBJ);
         var target = run.Main.table_initial_pos - 7f * env.Up + 3f * env.Forward;
         run.Lift();
@@ -450,8 +446,7 @@ public class GameplayMainTests
         run.Host.Hold();
         run.Host.Frames();
         Assert.False(Shown(GameplayInterfaceManager.DRAW_TEXT_NAME));
-        run.Host.RunUntil(() => !run.Main.GL.is_draw_pattern, 60, "drawing");
-        run.Host.Release();
+        run.Draw();
         run.Lift();
         Assert.False(Shown(GameplayInterfaceManager.DRAW_TEXT_NAME));
         run.Swipe(-1, 0);
