@@ -20,7 +20,7 @@ public static class LevelRoster
     /// <summary>Level classes by shape index; an empty entry is a shape not built yet.</summary>
     private static readonly Func<GameLevel>?[] SHAPES =
     {
-        null, null, null, null, null, null, null,
+        () => new LevelHeart(), null, null, null, null, null, null,
         null, null, null, null, null, null,
     };
 

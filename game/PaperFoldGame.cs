@@ -1,5 +1,7 @@
 using PaperFold.Game.Content.Audio;
+using PaperFold.Game.Content.Paper;
 using PaperFold.Game.Content.Stage;
+using PaperFold.Game.Content.Ui;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -29,6 +31,8 @@ public sealed class PaperFoldGame : IGameDefinition
     {
         StageResources.Register(resources);
         AudioLibrary.Register(resources);
+        UiResources.Register(resources);
+        PaperContent.Register(resources);
     }
 
     public void BuildScene(int index, Scene scene)
