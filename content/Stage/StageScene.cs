@@ -1,4 +1,5 @@
 using System.Numerics;
+using PaperFold.Game.Content.Ui;
 using PaperFold.Platform;
 
 namespace PaperFold.Game.Content.Stage;
@@ -212,9 +213,7 @@ public static class StageScene
 
     private static (Label Speed, Label Timer) BuildCanvas(Scene scene)
     {
-        var canvasObj = scene.Create(UI_CANVAS);
-        canvasObj.AddComponent<Canvas>();
-        canvasObj.AddComponent<RectTransform>();
+        var canvasObj = UiCanvasBuilder.Build(scene);
         return (DebugLabel(scene, canvasObj, "Speed Text", 0), DebugLabel(scene, canvasObj, "Timer Text", 1));
     }
 
