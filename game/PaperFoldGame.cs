@@ -1,4 +1,5 @@
 using PaperFold.Game.Content.Audio;
+using PaperFold.Game.Content.Paper;
 using PaperFold.Game.Content.Stage;
 using PaperFold.Game.Content.Ui;
 using PaperFold.Platform;
@@ -32,6 +33,8 @@ public sealed class PaperFoldGame : IGameDefinition
         PaperContent.Register(resources);
         UiResources.Register(resources);
         AudioLibrary.Register(resources);
+        UiResources.Register(resources);
+        PaperContent.Register(resources);
     }
 
     public void BuildScene(int index, Scene scene)

@@ -200,7 +200,9 @@ public abstract partial class GameLevel
     {
         var pen = marker_obj!;
         marker_curr_move += dt;
+        var from = pen.LocalPosition;
         pen.LocalPosition = Interp.Lerp(start_marker, next_marker, Fraction(marker_curr_move, marker_move_dur));
+        PaintBetween(from, pen.LocalPosition);
         AddPaint();
         ApplyPaint();
         if (marker_curr_move < marker_move_dur)
@@ -260,11 +262,26 @@ public abstract partial class GameLevel
     private static bool IsHoldingNow() => Engine.Input.PointerHeld || Engine.Input.TouchCount == 1;
 
     /// <summary>Paints the brush at the pen's position into the paint texture; strips already painted are not written again.</summary>
-    public void AddPaint()
+    public void AddPaint() => AddPaint(marker_obj!.LocalPosition);
+
+    /// <summary>
+    /// Fills in the path the pen swept since the last frame, a quarter of the brush apart, so that a
+    /// slow frame (long steps of the pen) leaves no gaps in the line.
+    /// </summary>
+    private void PaintBetween(Vec3 from, Vec3 to)
+    {
+        float pixels = Vec3.Distance(from, to) / 10f * main_texture!.Width;
+        int steps = (int)(pixels / (pixel_circle_size / 4f));
+        for (int k = 0; k < steps; k++)
+        {
+            AddPaint(Vec3.Lerp(from, to, k / (float)steps));
+        }
+    }
+
+    private void AddPaint(Vec3 pos)
     {
         var tex = main_texture!;
         int w = tex.Width, h = tex.Height;
-        var pos = marker_obj!.LocalPosition;
         int px = (int)MathF.Round((pos.X / 10f + 0.5f) * w, MidpointRounding.ToEven);
         int py = (int)MathF.Round((pos.Y / 10f + 0.5f) * h, MidpointRounding.ToEven);
         if (px < 0 || py < 0 || px > w || py > h)

@@ -1,6 +1,6 @@
 using PaperFold.Platform;
 
-namespace PaperFold.Game;
+namespace PaperFold.Game.Content.Paper;
 
 /// <summary>The paper, the pattern overlay and the levels' sheets and patterns.</summary>
 public static class PaperContent

@@ -1,6 +1,6 @@
 using PaperFold.Platform;
 
-namespace PaperFold.Game;
+namespace PaperFold.Game.Content.Paper;
 
 /// <summary>
 /// The grain of the paper: a near-white, seamlessly tiling texture with soft mottling, fine

@@ -1,6 +1,6 @@
 using PaperFold.Platform;
 
-namespace PaperFold.Game;
+namespace PaperFold.Game.Content.Paper;
 
 /// <summary>Paper assets: the sheet's material and sheets made of two halves that fold about x = 0.</summary>
 public static class PaperSheet

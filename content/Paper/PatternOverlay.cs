@@ -1,6 +1,6 @@
 using PaperFold.Platform;
 
-namespace PaperFold.Game;
+namespace PaperFold.Game.Content.Paper;
 
 /// <summary>
 /// The "Pattern" template: a square overlay just above the sheet that shows its pattern only where

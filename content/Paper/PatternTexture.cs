@@ -1,6 +1,6 @@
 using PaperFold.Platform;
 
-namespace PaperFold.Game;
+namespace PaperFold.Game.Content.Paper;
 
 /// <summary>
 /// Draws a level's pattern: its pen routes inked as smooth lines on a transparent sheet-sized

@@ -31,6 +31,9 @@ public sealed class ScriptedPlayer
     /// <summary>Presses of the Next button so far.</summary>
     public int NextPresses { get; private set; }
 
+    /// <summary>In the middle of a swipe or a tap.</summary>
+    public bool IsBusy => planned.Count > 0;
+
     /// <summary>Turns every swipe this many degrees away from the arrow (tests of the fold's tolerance).</summary>
     public float SwipeOffsetDegrees { get; set; }
 

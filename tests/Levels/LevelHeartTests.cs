@@ -257,10 +257,12 @@ public class LevelHeartTests
         Assert.Same(heart, LayerMaterial(scene, LevelTemplate.LAYER_2).GetTexture(LevelTemplate.SECOND_TEXTURE));
     }
 
-    [Fact]
-    public void Drawing_the_heart_paints_the_mask_along_the_whole_pen_route()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void Drawing_the_heart_paints_the_mask_along_the_whole_pen_route_even_with_slow_frames(float frameTime)
     {
-        using var stage = new LevelStage(DT);
+        using var stage = new LevelStage(frameTime);
         var level = stage.StartLevel<LevelHeart>();
         stage.EachFrame = () =>
         {
@@ -276,7 +278,7 @@ public class LevelHeartTests
         var route = LevelHeart.PEN_ROUTE;
         for (int k = 0; k + 1 < route.Length; k++)
         {
-            for (float s = 0; s <= 1; s += 0.02f)
+            for (float s = 0; s <= 1; s += 0.01f)
             {
                 var p = Vector3Lerp(route[k], route[k + 1], s);
                 int i = (int)((p.X / 10 + 0.5f) * mask.Width), j = (int)((p.Y / 10 + 0.5f) * mask.Height);

@@ -1,4 +1,5 @@
 using PaperFold.Game;
+using PaperFold.Game.Content.Paper;
 using PaperFold.Platform;
 
 namespace PaperFold.Tests.Levels;
