@@ -33,8 +33,6 @@ public sealed class PaperFoldGame : IGameDefinition
         PaperContent.Register(resources);
         UiResources.Register(resources);
         AudioLibrary.Register(resources);
-        UiResources.Register(resources);
-        PaperContent.Register(resources);
     }
 
     public void BuildScene(int index, Scene scene)
