@@ -60,6 +60,10 @@ public static class DesktopCommandLine
         {
             Description = "Let the game play itself until the first click",
         };
+        var fixedStep = new Option<bool>("--fixed-step")
+        {
+            Description = "Advance the game by exactly one 60th of a second per frame and draw as fast as possible (reproducible runs)",
+        };
         var demo = new Option<bool>("--demo")
         {
             Description = "Show the rendering demo scene instead of the game",
@@ -75,6 +79,7 @@ public static class DesktopCommandLine
             screenshot,
             level,
             autoplay,
+            fixedStep,
             demo,
             font,
         };
@@ -112,6 +117,7 @@ public static class DesktopCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Level = result.GetValue(level),
             Autoplay = result.GetValue(autoplay),
+            FixedStep = result.GetValue(fixedStep),
             Demo = result.GetValue(demo),
             FontPath = result.GetValue(font),
         };

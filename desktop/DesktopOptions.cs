@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>The scripted player plays until the first real press.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>One target frame of game time per drawn frame, unpaced.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>TTF for the UI text.</summary>
     public string? FontPath { get; init; }
 }

@@ -20,5 +20,6 @@ return DesktopHost.Run(game, new DesktopHostOptions
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
     FontPath = options.FontPath,
+    FixedStep = options.FixedStep,
     InputFilter = autoplay == null ? null : autoplay.Filter,
 });

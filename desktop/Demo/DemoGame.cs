@@ -5,7 +5,8 @@ namespace PaperFold.Desktop.Demo;
 /// <summary>
 /// A small scene that exercises every part of the window binding: a two-sided paper sheet with the
 /// paper shader and an outline in "_SecondTex", a pattern overlay revealed through a painted
-/// "_AlphaMap", a marker quad at +x (it must show on the right), a desk, confetti, and a canvas with
+/// "_AlphaMap", a marker quad at +x (it must show on the right), twin lit swatches of which one is
+/// mirrored by a negative scale, a desk, confetti, and a canvas with
 /// a rich-text title, a label and a button that changes it.
 /// </summary>
 public sealed class DemoGame : IGameDefinition
@@ -19,6 +20,11 @@ public sealed class DemoGame : IGameDefinition
 
     /// <summary>The marker's colour: unlit, so a screenshot shows exactly this.</summary>
     public static readonly Rgba8 MarkerColor = new(235, 30, 150);
+
+    /// <summary>Centres of the twin swatches (world units; the sheet's plane) and their lit colour's base.</summary>
+    public const float SWATCH_X = 4.5f;
+    public const float SWATCH_Y = -6f;
+    public static readonly ColorF SwatchColor = new(0.55f, 0.7f, 0.95f);
 
     public void RegisterResources(Resources resources)
     {
@@ -78,6 +84,16 @@ public sealed class DemoGame : IGameDefinition
         var marker = scene.Create("Right Marker");
         marker.LocalPosition = new Vec3(5f, -3.5f, 0);
         AddMesh(marker, Quad(2f, 2f, twoSided: false), new Material(ShaderNames.Unlit) { Color = MarkerColor });
+
+        // Twin swatches, the right one mirrored by a negative scale: both must take the light alike.
+        var swatch = new Material(ShaderNames.Lit) { Color = SwatchColor };
+        foreach (var (name, x, sign) in new[] { ("Swatch", -SWATCH_X, 1f), ("Mirrored Swatch", SWATCH_X, -1f) })
+        {
+            var twin = scene.Create(name);
+            twin.LocalPosition = new Vec3(x, SWATCH_Y, 0);
+            twin.LocalScale = new Vec3(sign, 1f, 1f);
+            AddMesh(twin, Quad(1.6f, 1.6f, twoSided: false), swatch);
+        }
 
         var confetti = scene.Create("Confetti");
         confetti.LocalPosition = new Vec3(0, -2f, -0.5f);

@@ -39,7 +39,8 @@ public static class DesktopHost
         var audio = RaylibAudioDevice.Open(log.Warning);
         var preferences = new Preferences(UserPaths.ConfigDir, log.Warning);
         var context = new EngineContext(preferences, log, audio, GetScreenWidth(), GetScreenHeight());
-        SetTargetFPS(context.Time.TargetFrameRate);
+        // A fixed step draws as fast as it can: 0 leaves the frames unpaced.
+        SetTargetFPS(options.FixedStep ? 0 : context.Time.TargetFrameRate);
         int exitCode;
         using (var host = new EngineHost(game, context))
         using (var renderer = new WindowRenderer(options.FontPath, log.Warning))
@@ -81,11 +82,15 @@ public static class DesktopHost
             if (context.Time.TargetFrameRate != frameRate)
             {
                 frameRate = context.Time.TargetFrameRate;
-                SetTargetFPS(frameRate);
+                if (!options.FixedStep)
+                {
+                    SetTargetFPS(frameRate);
+                }
             }
 
             // The first frames can report a second or more; the game sees at most a tenth.
-            float dt = frames == 0 ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, FrameClock.MAX_FRAME);
+            float dt = options.FixedStep ? 1f / Math.Max(frameRate, 1)
+                : frames == 0 ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, FrameClock.MAX_FRAME);
             var input = RaylibInput.Read(context.Screen.Height);
             host.Step(dt, options.InputFilter?.Invoke(input) ?? input);
             frames++;

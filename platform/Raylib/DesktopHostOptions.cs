@@ -18,6 +18,12 @@ public sealed record DesktopHostOptions
     /// <summary>TTF for the UI; null looks at $PAPERFOLD_FONT, then the system's DejaVu Sans.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>
+    /// Every frame lasts exactly one target frame for the game and frames are not paced to the
+    /// clock: scripted runs then show the same frame for the same number, as fast as the machine draws.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Sees each frame's device input before the game does and may replace it (autoplay).</summary>
     public Func<InputFrame, InputFrame>? InputFilter { get; init; }
 }

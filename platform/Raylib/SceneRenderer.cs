@@ -75,15 +75,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             transparent.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
-            foreach (var item in transparent)
-            {
-                Submit(item);
-            }
+            DrawTransparent();
         }
         DrawParticles(owner.Right, up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
+    }
+
+    /// <summary>
+    /// Transparent items in their sorted order. A solid that fades ("LitTransparent": the hand) must
+    /// show only its nearest surface, or its far side and inner parts blend through it: its depth is
+    /// laid first with colour writes off, and then its colour where that depth is met.
+    /// </summary>
+    private void DrawTransparent()
+    {
+        var items = CollectionsMarshal.AsSpan(transparent);
+        for (int start = 0; start < items.Length;)
+        {
+            int end = start + 1;
+            // One object's sub-meshes share the mesh and the matrix, so they sort side by side.
+            while (end < items.Length && items[end].Mesh == items[start].Mesh && items[end].World == items[start].World)
+            {
+                end++;
+            }
+            var group = items[start..end];
+            if (group[0].Material.Shader == ShaderNames.LitTransparent)
+            {
+                Rlgl.EnableDepthMask();
+                Rlgl.ColorMask(false, false, false, false);
+                foreach (var item in group)
+                {
+                    Submit(item);
+                }
+                Rlgl.ColorMask(true, true, true, true);
+                Rlgl.DisableDepthMask();
+            }
+            foreach (var item in group)
+            {
+                Submit(item);
+            }
+            start = end;
+        }
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

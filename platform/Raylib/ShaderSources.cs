@@ -3,7 +3,10 @@ namespace PaperFold.Platform.Raylib;
 /// <summary>GLSL 330 sources of the engine's shaders (see <see cref="ShaderNames"/>).</summary>
 internal static class ShaderSources
 {
-    /// <summary>Shared vertex stage: world position and normal for lighting, tiled main UVs, plain overlay UVs.</summary>
+    /// <summary>
+    /// Shared vertex stage: world position and normal for lighting, tiled main UVs, plain overlay UVs,
+    /// and whether the model matrix mirrors (a negative scale), which turns the winding round.
+    /// </summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -18,8 +21,10 @@ internal static class ShaderSources
         out vec2 fragUv2;
         out vec3 fragNormal;
         out vec3 fragPos;
+        flat out float fragMirrored;
         void main()
         {
+            fragMirrored = determinant(mat3(matModel)) < 0.0 ? 1.0 : 0.0;
             fragUv = vertexTexCoord * uvScale;
             fragUv2 = vertexTexCoord2;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
@@ -32,13 +37,15 @@ internal static class ShaderSources
     /// Soft directional light shared by the lit shaders. A face turned fully to the light shows its
     /// authored colour; faces turned away fall to the ambient level. The scene is drawn through a z
     /// mirror, which swaps GL's winding: gl_FrontFacing is true on the faces the engine calls back
-    /// faces, and their normal is turned round so both sides of a sheet take light.
+    /// faces, and their normal is turned round so both sides of a sheet take light. A mirrored model
+    /// matrix swaps the winding once more (its normal matrix already mirrors the normals).
     /// </summary>
     private const string Lighting = """
         in vec2 fragUv;
         in vec2 fragUv2;
         in vec3 fragNormal;
         in vec3 fragPos;
+        flat in float fragMirrored;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -48,7 +55,8 @@ internal static class ShaderSources
         vec3 facingNormal()
         {
             vec3 n = normalize(fragNormal);
-            return gl_FrontFacing ? -n : n;
+            bool back = gl_FrontFacing != (fragMirrored > 0.5);
+            return back ? -n : n;
         }
         vec3 shade(vec3 albedo)
         {

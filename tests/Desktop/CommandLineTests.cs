@@ -16,10 +16,10 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read()
     {
-        var (options, exit, _, err) = Parse("--frames", "30", "--screenshot", "/tmp/a.png", "--level", "7", "--autoplay", "--font", "/f.ttf");
+        var (options, exit, _, err) = Parse("--frames", "30", "--screenshot", "/tmp/a.png", "--level", "7", "--autoplay", "--fixed-step", "--font", "/f.ttf");
         Assert.Equal(0, exit);
         Assert.Equal("", err);
-        Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Level = 7, Autoplay = true, FontPath = "/f.ttf" }, options);
+        Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Level = 7, Autoplay = true, FixedStep = true, FontPath = "/f.ttf" }, options);
         Assert.Equal(new DesktopOptions { Demo = true }, Parse("--demo").Options);
         Assert.Equal(new DesktopOptions(), Parse().Options);
     }

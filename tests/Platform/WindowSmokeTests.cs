@@ -1,3 +1,4 @@
+using System.Numerics;
 using PaperFold.Desktop.Demo;
 using PaperFold.Platform;
 using PaperFold.Platform.Raylib;
@@ -46,6 +47,27 @@ public class WindowSmokeTests
         var centre = pixels[(int)(height * 0.38f) * width + width / 2];
         Assert.True(centre.R > centre.G + 40 && centre.B > centre.G, $"sheet centre is {centre}");
         Assert.True(File.Exists(Path.Combine(desktop.Home, "data", "paperfold", DesktopHost.LOG_FILE)));
+
+        // The mirrored swatch is lit exactly like its plain twin (the camera shows 24 units of height).
+        float perUnit = height / 24f;
+        var plain = MeanAround(pixels, width, (int)(width / 2f - DemoGame.SWATCH_X * perUnit), (int)(height / 2f - DemoGame.SWATCH_Y * perUnit), 20);
+        var mirrored = MeanAround(pixels, width, (int)(width / 2f + DemoGame.SWATCH_X * perUnit), (int)(height / 2f - DemoGame.SWATCH_Y * perUnit), 20);
+        Assert.True(plain.Z > plain.X + 30, $"the plain swatch is {plain}");
+        Assert.True(Vector3.Distance(plain, mirrored) < 3f, $"plain swatch {plain}, mirrored {mirrored}");
+    }
+
+    private static Vector3 MeanAround(Rgba8[] pixels, int width, int cx, int cy, int half)
+    {
+        var sum = Vector3.Zero;
+        for (int y = cy - half; y <= cy + half; y++)
+        {
+            for (int x = cx - half; x <= cx + half; x++)
+            {
+                var p = pixels[y * width + x];
+                sum += new Vector3(p.R, p.G, p.B);
+            }
+        }
+        return sum / ((2 * half + 1) * (2 * half + 1));
     }
 
     private static bool IsMarker(Rgba8 p)
