@@ -18,9 +18,11 @@ internal static class ShaderSources
         out vec2 fragUv2;
         out vec3 fragNormal;
         out vec3 fragPos;
+        out vec3 fragLocalNormal;
         void main()
         {
             fragUv = vertexTexCoord * uvScale;
+            fragLocalNormal = vertexNormal;
             fragUv2 = vertexTexCoord2;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -63,12 +65,28 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Paper. With <c>reverseSide</c> set, the sheet is coloured on one face and white on the other:
+    /// the mesh's two coincident sheets would fight for depth, so only the one facing the camera is
+    /// kept, and it is the white reverse when its own normal's z sign equals <c>reverseSide</c>
+    /// (+1: the back sheet, −1: the front sheet). The overlay shows on both faces.
+    /// </summary>
     public const string Paper = "#version 330\n" + Lighting + """
+        in vec3 fragLocalNormal;
         uniform sampler2D texture0;
         uniform sampler2D secondTex;
+        uniform float reverseSide;
+        const vec3 reverseWhite = vec3(0.97, 0.955, 0.93);
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            vec4 tint = colDiffuse;
+            if (reverseSide != 0.0)
+            {
+                if (gl_FrontFacing) discard;
+                float sheet = fragLocalNormal.z < 0.0 ? -1.0 : 1.0;
+                if (sheet == reverseSide) tint = vec4(reverseWhite, colDiffuse.a);
+            }
+            vec4 base = texture(texture0, fragUv) * tint;
             vec4 over = texture(secondTex, fragUv2);
             if (base.a < 0.004) discard;
             vec3 albedo = mix(base.rgb, over.rgb, over.a);
