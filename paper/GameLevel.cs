@@ -135,7 +135,7 @@ public abstract partial class GameLevel
 
     public abstract Vec3 GetCorrectedPoint(Vec3 point);
 
-    public abstract SceneObject CreatePiece(SceneObject cutObject, List<Vec3> arrayCut, List<Vec3> arrayRemaining, bool isHorizontalMirror, bool isVerticalMirror);
+    public abstract SceneObject? CreatePiece(SceneObject cutObject, List<Vec3> arrayCut, List<Vec3> arrayRemaining, bool isHorizontalMirror, bool isVerticalMirror);
 
     public abstract void FinishCutPhase(SceneObject cutObject, List<Vec3> arrayCut, List<Vec3> arrayRemaining, bool isHorizontalMirror, bool isVerticalMirror);
 

@@ -6,7 +6,7 @@ public static class ShaderNames
     /// <summary>Lit two-sided paper: main texture × colour with "_SecondTex" laid over it (its alpha blends).</summary>
     public const string Paper = "Paper";
 
-    /// <summary>Unlit overlay: main texture × colour, alpha taken from "_AlphaMap"'s alpha.</summary>
+    /// <summary>Overlay: main texture × colour, alpha taken from "_AlphaMap"'s alpha; lit like the paper beneath it.</summary>
     public const string Pattern = "Pattern";
 
     /// <summary>Lit opaque surface: main texture (optional) × colour.</summary>

@@ -56,6 +56,10 @@ public sealed class UiSystem
         if (rt != null)
         {
             rt.Layout(parentSize, parentPivot, parentMatrix);
+            foreach (var controller in o.GetComponentsInSelf<ILayoutController>())
+            {
+                controller.ArrangeChildren(rt);
+            }
             drawOrder.Add(rt);
             parentSize = rt.Size;
             parentPivot = rt.Pivot;

@@ -1,28 +1,127 @@
+using System.Globalization;
+using PaperFold.Platform;
+
 namespace PaperFold.Game;
 
+/// <summary>
+/// The gameplay HUD on top of the fade and dialog: the level number, the Next button, the sliding
+/// swipe arrow with its text and the hold-to-cut and hold-to-draw hints. The main loop decides what
+/// shows; this class only shows, hides and animates.
+/// </summary>
 public sealed class GameplayInterfaceManager : InterfaceManager
 {
+    internal SceneObject next_btn = null!;
+    internal Label level_text = null!;
+
+    public const string NEXT_BUTTON = "Next_btn";
+    public const string LEVEL_TEXT = "LevelText";
     public const int BUTTON_NEXT_INDEX = -2;
+    public const int POPUP_ID_EXIT = 0;
 
-    public override void InitializeSceneObjects() => throw new NotImplementedException();
+    internal RectTransform arrow_parent = null!;
+    internal RectTransform arrow_img = null!;
+    internal Vec2 arrow_target_pos;
+    internal Vec2 arrow_start_pos;
+    internal Label swipe_text = null!;
+    internal Label hold_to_cut_text = null!;
+    internal Label hold_to_draw_text = null!;
+    internal float curr_anim_arrow;
+    internal bool is_delay;
 
-    public void Reset() => throw new NotImplementedException();
+    public const float ARROW_ANIM_DURATION = 0.6f;
+    public const float ARROW_DELAY_DURATION = 0.0f;
+    public const string ARROW_PARENT_NAME = "ArrowParent";
+    public const string ARROW_IMAGE_NAME = "ArrowImage";
+    public const string CUT_TEXT_NAME = "Cut_text";
+    public const string SWIPE_TEXT_NAME = "Swipe_text";
+    public const string DRAW_TEXT_NAME = "Draw_text";
 
-    public void SetLevelText(int level) => throw new NotImplementedException();
+    /// <summary>Where the arrow sits: canvas units below the centre.</summary>
+    private static readonly Vec2 ARROW_ANCHORED_POSITION = new(0f, -500f);
 
-    public void ShowNextButton() => throw new NotImplementedException();
+    private static readonly Vec3 SHOWN_SCALE = new(1f, 1f, 0f);
 
-    public bool IsNextButtonShown() => throw new NotImplementedException();
+    public override void InitializeSceneObjects()
+    {
+        base.InitializeSceneObjects();
+        var canvas = canvas_transform.Owner;
+        level_text = Descendant(canvas, LEVEL_TEXT).Require<Label>();
+        next_btn = Descendant(canvas, NEXT_BUTTON);
+        next_btn.Require<Button>().AddListener(() => button_handler_index = BUTTON_NEXT_INDEX);
+        arrow_parent = Descendant(canvas, ARROW_PARENT_NAME).Require<RectTransform>();
+        arrow_img = Descendant(arrow_parent.Owner, ARROW_IMAGE_NAME).Require<RectTransform>();
+        swipe_text = Descendant(canvas, SWIPE_TEXT_NAME).Require<Label>();
+        hold_to_cut_text = Descendant(canvas, CUT_TEXT_NAME).Require<Label>();
+        hold_to_draw_text = Descendant(canvas, DRAW_TEXT_NAME).Require<Label>();
+        hold_to_cut_text.Owner.SetActive(false);
+        hold_to_draw_text.Owner.SetActive(false);
+    }
 
-    public void SetArrowPos(Vec2 direction) => throw new NotImplementedException();
+    /// <summary>Hides the Next button.</summary>
+    public void Reset() => next_btn.SetActive(false);
 
-    public void UpdateArrow() => throw new NotImplementedException();
+    public void ShowNextButton() => next_btn.SetActive(true);
 
-    public void ResetArrowPos() => throw new NotImplementedException();
+    public bool IsNextButtonShown() => next_btn.ActiveSelf;
 
-    public bool IsSetTargetPos() => throw new NotImplementedException();
+    /// <summary>The level label shows the number and nothing else.</summary>
+    public void SetLevelText(int lvl) => level_text.Text = lvl.ToString(CultureInfo.InvariantCulture);
 
-    public void UpdateShowHoldToCut(bool show) => throw new NotImplementedException();
+    /// <summary>Places and shows the arrow so that it slides along the swipe direction <paramref name="dir"/>.</summary>
+    public void SetArrowPos(Vec2 dir)
+    {
+        float a = MathF.Atan2(dir.Y, dir.X) * 57.29578f;
+        arrow_parent.Owner.Rotation = Rotation.AngleAxis(a, Vec3.UnitZ);
+        arrow_parent.AnchoredPosition = ARROW_ANCHORED_POSITION;
+        float w = arrow_parent.Width;
+        float y = arrow_img.AnchoredPosition.Y;
+        arrow_start_pos = new Vec2(-w / 2f, y);
+        arrow_target_pos = new Vec2(w / 2f, y);
+        arrow_img.AnchoredPosition = arrow_start_pos;
+        arrow_parent.Owner.LocalScale = SHOWN_SCALE;
+        swipe_text.Owner.LocalScale = SHOWN_SCALE;
+        curr_anim_arrow = 0f;
+        is_delay = false;
+        hold_to_cut_text.Owner.SetActive(false);
+        hold_to_draw_text.Owner.SetActive(false);
+    }
 
-    public void UpdateShowHoldToDraw(bool show) => throw new NotImplementedException();
+    /// <summary>True while the arrow has not been placed since the last <see cref="ResetArrowPos"/>.</summary>
+    public bool IsSetTargetPos() => arrow_target_pos == Vec2.Zero;
+
+    /// <summary>Hides the arrow and its text and forgets where it was placed.</summary>
+    public void ResetArrowPos()
+    {
+        arrow_start_pos = Vec2.Zero;
+        arrow_target_pos = Vec2.Zero;
+        arrow_parent.Owner.LocalScale = Vec3.Zero;
+        swipe_text.Owner.LocalScale = Vec3.Zero;
+    }
+
+    /// <summary>One frame of the arrow's slide, or of its pause at the end of a slide.</summary>
+    public void UpdateArrow()
+    {
+        curr_anim_arrow += Engine.Time.DeltaTime;
+        if (is_delay)
+        {
+            if (curr_anim_arrow >= ARROW_DELAY_DURATION)
+            {
+                is_delay = false;
+                curr_anim_arrow = 0f;
+            }
+        }
+        else
+        {
+            arrow_img.AnchoredPosition = Interp.Lerp(arrow_start_pos, arrow_target_pos, curr_anim_arrow / ARROW_ANIM_DURATION);
+            if (curr_anim_arrow >= ARROW_ANIM_DURATION)
+            {
+                is_delay = true;
+                curr_anim_arrow = 0f;
+            }
+        }
+    }
+
+    public void UpdateShowHoldToCut(bool state) => hold_to_cut_text.Owner.SetActive(state);
+
+    public void UpdateShowHoldToDraw(bool state) => hold_to_draw_text.Owner.SetActive(state);
 }

@@ -1,0 +1,23 @@
+using PaperFold.Platform;
+
+namespace PaperFold.Game.Content.Paper;
+
+/// <summary>The paper, the pattern overlay and the levels' sheets and patterns.</summary>
+public static class PaperContent
+{
+    /// <summary>The heart's paper: a warm raspberry red.</summary>
+    public static readonly ColorF HEART_PAPER = new Rgba8(232, 70, 96).ToColorF();
+
+    public static void Register(Resources r)
+    {
+        r.Register(PaperSheet.FIBRE_TEXTURE, () => PaperFibreTexture.Create());
+        r.Register(GameLevel.PATTERN_NAME, () => PatternOverlay.Create(PatternOverlay.CreateBlank()));
+
+        r.Register("Heart", () => PaperSheet.TwoLayers("Heart", HEART_PAPER, openAngle: 0, foldedAngle: 180));
+        RegisterPattern(r, "Pattern/heart", new LevelHeart());
+    }
+
+    /// <summary>A level's pattern, inked from its own pen routes in its pen's colour.</summary>
+    public static void RegisterPattern(Resources r, string path, GameLevel level) =>
+        r.Register(path, () => PatternTexture.Create(level.GetMarkerRoute(), level.GetMarkerMaterial()[0], path));
+}

@@ -1,0 +1,53 @@
+using PaperFold.Platform;
+
+namespace PaperFold.Game.Content.Paper;
+
+/// <summary>Paper assets: the sheet's material and sheets made of two halves that fold about x = 0.</summary>
+public static class PaperSheet
+{
+    /// <summary>Resource path of the shared paper grain.</summary>
+    public const string FIBRE_TEXTURE = "Paper/fibre";
+
+    /// <summary>"Layer1" sits this far behind the folding half, so a folded sheet never fights for depth.</summary>
+    public const float UNDER_LAYER_DEPTH = 0.003f;
+
+    /// <summary>A fresh paper material of this colour; "_SecondTex" takes the drawn pattern later.</summary>
+    public static Material CreateMaterial(ColorF colour)
+    {
+        var material = new Material(ShaderNames.Paper)
+        {
+            Name = "Paper",
+            Color = colour,
+            MainTexture = Engine.Resources.Load<Texture2D>(FIBRE_TEXTURE),
+            MainTextureScale = new Vec2(PaperFibreTexture.TILING, PaperFibreTexture.TILING),
+        };
+        material.SetTexture(LevelTemplate.SECOND_TEXTURE, null);
+        return material;
+    }
+
+    /// <summary>
+    /// A two-layer sheet: "Layer1" fixed, "Layer2" on a hinge along the fold line, turned so that at
+    /// <paramref name="foldedAngle"/> it lies on "Layer1" with its axes along the sheet's, and at
+    /// <paramref name="openAngle"/> it shows as the other half. The level gives both layers their meshes.
+    /// </summary>
+    public static Prefab TwoLayers(string name, ColorF colour, float openAngle, float foldedAngle) => new(name, scene =>
+    {
+        var root = scene.Create(name);
+        var under = AddLayer(scene, LevelTemplate.LAYER_1, root, colour);
+        under.LocalPosition = new Vec3(0, 0, UNDER_LAYER_DEPTH);
+        var hinge = scene.Create("Hinge", root);
+        hinge.LocalRotation = Rotation.Euler(0, -foldedAngle, 0);
+        var folding = AddLayer(scene, LevelTemplate.LAYER_2, hinge, colour);
+        folding.LocalRotation = Rotation.Euler(0, openAngle, 0);
+        return root;
+    });
+
+    /// <summary>One paper layer: a mesh holder and a renderer with its own paper material.</summary>
+    public static SceneObject AddLayer(Scene scene, string name, SceneObject parent, ColorF colour)
+    {
+        var layer = scene.Create(name, parent);
+        layer.AddComponent<MeshFilter>();
+        layer.AddComponent<MeshRenderer>().SharedMaterial = CreateMaterial(colour);
+        return layer;
+    }
+}

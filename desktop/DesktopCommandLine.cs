@@ -1,0 +1,119 @@
+using System.CommandLine;
+using System.Globalization;
+using PaperFold.Game;
+
+namespace PaperFold.Desktop;
+
+/// <summary>The desktop command line: options, help, and usage with exit code 2 on a bad argument.</summary>
+public static class DesktopCommandLine
+{
+    public const int EXIT_USAGE = 2;
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns the options to run with, or null when the process
+    /// should end now with <paramref name="exitCode"/> (after help, or after a bad argument).
+    /// </summary>
+    public static DesktopOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                string token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
+                {
+                    return n;
+                }
+                r.AddError($"--frames expects a whole number of 1 or more, not \"{token}\"");
+                return null;
+            },
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG at this path",
+            HelpName = "PATH",
+        };
+        screenshot.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !r.Tokens[0].Value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot saves a PNG: give a path ending in .png, not \"{r.Tokens[0].Value}\"");
+            }
+        });
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start at this level number (the stored progress changes only when Next is pressed)",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                if (GameOptions.TryParseLevel(r.Tokens.Count > 0 ? r.Tokens[0].Value : null, out int n, out string why))
+                {
+                    return n;
+                }
+                r.AddError(why);
+                return null;
+            },
+        };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let the game play itself until the first click",
+        };
+        var demo = new Option<bool>("--demo")
+        {
+            Description = "Show the rendering demo scene instead of the game",
+        };
+        var font = new Option<string?>("--font")
+        {
+            Description = "TTF font for the interface (default: $PAPERFOLD_FONT, then DejaVu Sans)",
+            HelpName = "PATH",
+        };
+        var root = new RootCommand("PaperFold: fold the paper, cut along the line, unfold the figure.")
+        {
+            frames,
+            screenshot,
+            level,
+            autoplay,
+            demo,
+            font,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(demo) is { Implicit: false } && (r.GetResult(level) != null || r.GetResult(autoplay) != null))
+            {
+                r.AddError("--demo shows the rendering demo, which has no levels: leave out --level and --autoplay");
+            }
+        });
+
+        var result = root.Parse(args);
+        var config = new InvocationConfiguration { Output = output, Error = error };
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+            error.WriteLine();
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            exitCode = EXIT_USAGE;
+            return null;
+        }
+        if (result.Action != null)
+        {
+            // --help or --version: the parser answers and the game does not start.
+            exitCode = result.Invoke(config);
+            return null;
+        }
+        exitCode = 0;
+        return new DesktopOptions
+        {
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Level = result.GetValue(level),
+            Autoplay = result.GetValue(autoplay),
+            Demo = result.GetValue(demo),
+            FontPath = result.GetValue(font),
+        };
+    }
+}

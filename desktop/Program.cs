@@ -1,0 +1,24 @@
+using PaperFold.Desktop;
+using PaperFold.Desktop.Demo;
+using PaperFold.Game;
+using PaperFold.Platform;
+using PaperFold.Platform.Raylib;
+
+var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
+if (options == null)
+{
+    return exitCode;
+}
+
+IGameDefinition game = options.Demo
+    ? new DemoGame()
+    : new PaperFoldGame(GameOptions.Default with { StartLevel = options.Level });
+var autoplay = options.Autoplay ? new Autoplay() : null;
+
+return DesktopHost.Run(game, new DesktopHostOptions
+{
+    Frames = options.Frames,
+    ScreenshotPath = options.ScreenshotPath,
+    FontPath = options.FontPath,
+    InputFilter = autoplay == null ? null : autoplay.Filter,
+});

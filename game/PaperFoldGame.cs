@@ -1,0 +1,53 @@
+using PaperFold.Game.Content.Audio;
+using PaperFold.Game.Content.Paper;
+using PaperFold.Game.Content.Stage;
+using PaperFold.Game.Content.Ui;
+using PaperFold.Platform;
+
+namespace PaperFold.Game;
+
+/// <summary>
+/// The game as the engine sees it: every loadable resource and the builder of its one scene.
+/// The desktop host and the tests start the game through this type.
+/// </summary>
+public sealed class PaperFoldGame : IGameDefinition
+{
+    private bool startLevelUsed;
+
+    public PaperFoldGame(GameOptions? options = null)
+    {
+        Options = options ?? GameOptions.Default;
+    }
+
+    public GameOptions Options { get; }
+
+    /// <summary>Makes the level object for a level number; tests put their own small level here.</summary>
+    internal Func<int, GameLevel> LevelFactory { get; set; } = LevelRoster.Create;
+
+    /// <summary>The main loop of the scene built last.</summary>
+    public GameplayMain? Main { get; private set; }
+
+    public void RegisterResources(Resources resources)
+    {
+        StageResources.Register(resources);
+        PaperContent.Register(resources);
+        UiResources.Register(resources);
+        AudioLibrary.Register(resources);
+    }
+
+    public void BuildScene(int index, Scene scene)
+    {
+        if (index != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"The game has one scene (0), not {index}");
+        }
+        var main = StageScene.Build(scene);
+        // A chosen start level is for trying levels: a scene reload starts from the stored progress.
+        main.Options = startLevelUsed ? Options with { StartLevel = null } : Options;
+        startLevelUsed = true;
+        main.speedtext.Enabled = Options.ShowDebugLabels;
+        main.timerText.Enabled = Options.ShowDebugLabels;
+        main.LevelFactory = LevelFactory;
+        Main = main;
+    }
+}

@@ -1,0 +1,103 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace PaperFold.Platform.Raylib;
+
+/// <summary>
+/// Runs a game in a desktop window through raylib: a resizable portrait window, 60 frames per
+/// second, the scene and the UI drawn every frame, mouse and keyboard as the device input, sound
+/// through raylib's audio device, preferences and the log in the user's folders.
+/// </summary>
+public static class DesktopHost
+{
+    public const string LOG_FILE = "paperfold.log";
+
+    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the process exit code.</summary>
+    public static int Run(IGameDefinition game, DesktopHostOptions options)
+    {
+        if (!Display.IsAvailable())
+        {
+            Console.Error.WriteLine("PaperFold: no display found (DISPLAY is unset or cannot be opened); run it on a desktop or under xvfb-run.");
+            return 1;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            // The display can go away between the check and the window (a virtual server stopping).
+            Console.Error.WriteLine("PaperFold: the window could not be opened on this display.");
+            return 1;
+        }
+        // InitWindow resets the exit key; Escape is the game's back key.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(180, 320);
+        Rlgl.DisableBackfaceCulling();
+
+        var log = new DebugLog(Path.Combine(UserPaths.DataDir, LOG_FILE), echoToStderr: true);
+        var audio = RaylibAudioDevice.Open(log.Warning);
+        var preferences = new Preferences(UserPaths.ConfigDir, log.Warning);
+        var context = new EngineContext(preferences, log, audio, GetScreenWidth(), GetScreenHeight());
+        SetTargetFPS(context.Time.TargetFrameRate);
+        int exitCode;
+        using (var host = new EngineHost(game, context))
+        using (var renderer = new WindowRenderer(options.FontPath, log.Warning))
+        {
+            exitCode = Loop(host, options, renderer);
+        }
+        (audio as IDisposable)?.Dispose();
+        CloseWindow();
+        return exitCode;
+    }
+
+    private static int Loop(EngineHost host, DesktopHostOptions options, WindowRenderer renderer)
+    {
+        var context = host.Context;
+        string? screenshot = options.ScreenshotPath;
+        int frames = 0;
+        int frameRate = context.Time.TargetFrameRate;
+        bool minimised = false;
+        while (true)
+        {
+            if (WindowShouldClose() || host.QuitRequested)
+            {
+                // The closing frame was already shown; draw it once more only to capture it.
+                if (screenshot != null && frames > 0)
+                {
+                    return renderer.Present(context, screenshot) ? 0 : 1;
+                }
+                return 0;
+            }
+            bool last = options.Frames is int limit && frames + 1 >= limit;
+
+            context.Screen.Width = GetScreenWidth();
+            context.Screen.Height = GetScreenHeight();
+            if (IsWindowMinimized() != minimised)
+            {
+                minimised = !minimised;
+                host.SetPaused(minimised);
+            }
+            if (context.Time.TargetFrameRate != frameRate)
+            {
+                frameRate = context.Time.TargetFrameRate;
+                SetTargetFPS(frameRate);
+            }
+
+            // The first frames can report a second or more; the game sees at most a tenth.
+            float dt = frames == 0 ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, FrameClock.MAX_FRAME);
+            var input = RaylibInput.Read(context.Screen.Height);
+            host.Step(dt, options.InputFilter?.Invoke(input) ?? input);
+            frames++;
+
+            if (!renderer.Present(context, last ? screenshot : null))
+            {
+                return 1;
+            }
+            if (last)
+            {
+                return 0;
+            }
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace PaperFold.Platform.Raylib;
+
+/// <summary>How the desktop host runs: window size, an optional frame limit and closing screenshot, the UI font.</summary>
+public sealed record DesktopHostOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "PaperFold";
+
+    /// <summary>Run this many frames, then stop (null: until the window closes or the game quits).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame drawn as a PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>TTF for the UI; null looks at $PAPERFOLD_FONT, then the system's DejaVu Sans.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Sees each frame's device input before the game does and may replace it (autoplay).</summary>
+    public Func<InputFrame, InputFrame>? InputFilter { get; init; }
+}

@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+
+namespace PaperFold.Platform.Raylib;
+
+/// <summary>
+/// Whether a window can be opened. Raylib crashes the process when it finds no X display, so the
+/// host asks Xlib first and exits with a clear line instead.
+/// </summary>
+public static partial class Display
+{
+    private const string X11 = "libX11.so.6";
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(X11)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>True when an X display is reachable (always true off Linux, where raylib uses the native window system).</summary>
+    public static bool IsAvailable()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return false;
+            }
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+}

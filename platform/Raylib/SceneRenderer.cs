@@ -1,0 +1,316 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace PaperFold.Platform.Raylib;
+
+/// <summary>
+/// Draws the 3D scene through its main camera (or the first camera that renders the scene): opaque
+/// meshes first, then transparent ones back to front without depth writes, then particles.
+/// Raylib's camera is right-handed while the scene's is not (a camera at z = −30 looking toward +z
+/// has +x on its right), so raylib gets the camera mirrored in z and the scene is drawn through a
+/// z mirror; model matrices, normals and the light stay as authored. The mirror flips the winding,
+/// so culling stays off: both faces of every sheet are drawn and shaded.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.3f, -0.5f, 1f));
+
+    private readonly TextureCache textures;
+    private readonly MeshCache meshes;
+    private readonly ShaderLibrary shaders;
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<ParticleEmitter> emitters = new();
+    private readonly RlTexture sparkle;
+    private DirectionalLight? light;
+    private Matrix4x4 lightWorld;
+    private Vector3 eye;
+    private Vector3 eyeForward;
+
+    public SceneRenderer(TextureCache textures, MeshCache meshes, ShaderLibrary shaders)
+    {
+        this.textures = textures;
+        this.meshes = meshes;
+        this.shaders = shaders;
+        sparkle = MakeSparkle();
+    }
+
+    public void Draw(Scene scene)
+    {
+        Collect(scene);
+        var camera = PickCamera();
+        ClearBackground(RlColor.From(camera?.BackgroundColor ?? new ColorF(0.12f, 0.12f, 0.14f)));
+        if (camera == null)
+        {
+            return;
+        }
+        var owner = camera.Owner;
+        eye = owner.Position;
+        eyeForward = owner.Forward;
+        var up = owner.Up;
+        var view = new Camera3D(Mirror(eye), Mirror(eye + eyeForward), Mirror(up),
+            camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        BeginMode3D(view);
+        Rlgl.Scalef(1f, 1f, -1f);
+        Rlgl.DisableBackfaceCulling();
+        SetFrameUniforms();
+
+        foreach (var item in opaque)
+        {
+            Submit(item);
+        }
+        if (transparent.Count > 0)
+        {
+            foreach (ref var item in CollectionsMarshal.AsSpan(transparent))
+            {
+                item.Depth = Vector3.Dot(item.World.Translation - eye, eyeForward);
+            }
+            transparent.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Depth.CompareTo(a.Depth));
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent)
+            {
+                Submit(item);
+            }
+        }
+        DrawParticles(owner.Right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        EndMode3D();
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private Camera? PickCamera()
+    {
+        Camera? first = null;
+        foreach (var c in cameras)
+        {
+            if (!c.RendersScene)
+            {
+                continue;
+            }
+            if (c.IsMain)
+            {
+                return c;
+            }
+            first ??= c;
+        }
+        return first;
+    }
+
+    private void SetFrameUniforms()
+    {
+        Vector3 dir = DefaultLight, colour = Vector3.One, ambient = new(0.45f, 0.45f, 0.5f);
+        if (light != null)
+        {
+            var forward = Vector3.TransformNormal(Vector3.UnitZ, lightWorld);
+            if (forward.LengthSquared() > 0f)
+            {
+                dir = Vector3.Normalize(forward);
+            }
+            var c = light.Color;
+            colour = new Vector3(c.R, c.G, c.B) * light.Intensity;
+            ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+        }
+        foreach (var p in shaders.All)
+        {
+            p.SetFrame(dir, colour, ambient, eye);
+        }
+    }
+
+    private void Submit(in DrawItem item)
+    {
+        if (!meshes.TryGet(item.Mesh, item.SubMesh, out RlMesh mesh))
+        {
+            return;
+        }
+        var m = item.Material;
+        var program = shaders.Get(m.Shader);
+        var maps = program.Material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture, textures.White);
+        maps[(int)MaterialMapIndex.Albedo].Color = RlColor.From(m.Color);
+        maps[(int)MaterialMapIndex.Emission].Texture = program.Name switch
+        {
+            ShaderNames.Paper => textures.Get(m.GetTexture("_SecondTex"), textures.Clear),
+            ShaderNames.Pattern => textures.Get(m.GetTexture("_AlphaMap"), textures.White),
+            _ => default,
+        };
+        program.SetUvScale(m.MainTextureScale);
+        // Raymath wants the transpose of System.Numerics' row-vector matrices.
+        DrawMesh(mesh, program.Material, Matrix4x4.Transpose(item.World));
+    }
+
+    // ---- gathering ----
+
+    private void Collect(Scene scene)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        cameras.Clear();
+        emitters.Clear();
+        light = null;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i], Matrix4x4.Identity);
+        }
+    }
+
+    private void Visit(SceneObject o, in Matrix4x4 parent)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+        var world = Matrix4x4.CreateScale(o.LocalScale)
+            * Matrix4x4.CreateFromQuaternion(o.LocalRotation.Q)
+            * Matrix4x4.CreateTranslation(o.LocalPosition)
+            * parent;
+        MeshRenderer? renderer = null;
+        MeshFilter? filter = null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r:
+                    renderer = r;
+                    break;
+                case MeshFilter f:
+                    filter = f;
+                    break;
+                case Camera c:
+                    cameras.Add(c);
+                    break;
+                case DirectionalLight l when light == null:
+                    light = l;
+                    lightWorld = world;
+                    break;
+                case ParticleEmitter e:
+                    emitters.Add(e);
+                    break;
+            }
+        }
+        if (renderer is { Enabled: true } && filter?.Mesh is Mesh mesh)
+        {
+            Queue(renderer, mesh, world);
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], world);
+        }
+    }
+
+    private void Queue(MeshRenderer renderer, Mesh mesh, in Matrix4x4 world)
+    {
+        var materials = renderer.SharedMaterials;
+        int last = mesh.SubMeshCount - 1;
+        for (int i = 0; i < materials.Length; i++)
+        {
+            var m = materials[i];
+            if (m == null)
+            {
+                continue;
+            }
+            var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue);
+            if (m.Transparent || m.Shader == ShaderNames.LitTransparent)
+            {
+                transparent.Add(item);
+            }
+            else
+            {
+                opaque.Add(item);
+            }
+        }
+    }
+
+    // ---- particles ----
+
+    private void DrawParticles(Vector3 right, Vector3 up)
+    {
+        foreach (var e in emitters)
+        {
+            var list = e.Particles;
+            if (list.Count == 0)
+            {
+                continue;
+            }
+            var texture = e.Confetti ? textures.White : sparkle;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var p = list[i];
+                float alpha = p.Color.A;
+                if (e.FadeOut)
+                {
+                    // The last 30 % of a life fades out.
+                    alpha *= Math.Clamp((1f - p.Life01) / 0.3f, 0f, 1f);
+                }
+                var colour = RlColor.From(p.Color.WithAlpha(alpha));
+                float half = p.Size * 0.5f;
+                float a = p.Angle * MathF.PI / 180f;
+                var ax = right * MathF.Cos(a) + up * MathF.Sin(a);
+                var ay = -right * MathF.Sin(a) + up * MathF.Cos(a);
+                // Confetti flutters: one side shrinks and grows as the square turns over.
+                float flutter = e.Confetti ? 0.25f + 0.75f * MathF.Abs(MathF.Cos(a * 1.7f)) : 1f;
+                ax *= half;
+                ay *= half * flutter;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+                Corner(p.Position - ax - ay, 0f, 0f);
+                Corner(p.Position + ax - ay, 1f, 0f);
+                Corner(p.Position + ax + ay, 1f, 1f);
+                Corner(p.Position - ax + ay, 0f, 1f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static RlTexture MakeSparkle()
+    {
+        const int size = 32;
+        var pixels = new Rgba8[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                pixels[y * size + x] = new Rgba8(255, 255, 255, (byte)(a * a * 255f));
+            }
+        }
+        uint id;
+        fixed (Rgba8* p = pixels)
+        {
+            id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        var t = new RlTexture { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    public void Dispose() => UnloadTexture(sparkle);
+
+    private record struct DrawItem(Mesh Mesh, int SubMesh, PaperFold.Platform.Material Material, Matrix4x4 World, int Queue)
+    {
+        public float Depth;
+    }
+}

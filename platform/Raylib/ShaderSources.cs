@@ -1,0 +1,118 @@
+namespace PaperFold.Platform.Raylib;
+
+/// <summary>GLSL 330 sources of the engine's shaders (see <see cref="ShaderNames"/>).</summary>
+internal static class ShaderSources
+{
+    /// <summary>Shared vertex stage: world position and normal for lighting, tiled main UVs, plain overlay UVs.</summary>
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        out vec2 fragUv;
+        out vec2 fragUv2;
+        out vec3 fragNormal;
+        out vec3 fragPos;
+        void main()
+        {
+            fragUv = vertexTexCoord * uvScale;
+            fragUv2 = vertexTexCoord2;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Soft directional light shared by the lit shaders. A face turned fully to the light shows its
+    /// authored colour; faces turned away fall to the ambient level. The scene is drawn through a z
+    /// mirror, which swaps GL's winding: gl_FrontFacing is true on the faces the engine calls back
+    /// faces, and their normal is turned round so both sides of a sheet take light.
+    /// </summary>
+    private const string Lighting = """
+        in vec2 fragUv;
+        in vec2 fragUv2;
+        in vec3 fragNormal;
+        in vec3 fragPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        vec3 facingNormal()
+        {
+            vec3 n = normalize(fragNormal);
+            return gl_FrontFacing ? -n : n;
+        }
+        vec3 shade(vec3 albedo)
+        {
+            vec3 n = facingNormal();
+            float ndl = dot(n, -lightDir);
+            float wrapped = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+            vec3 light = ambient + (lightColor - ambient) * wrapped;
+            vec3 v = normalize(viewPos - fragPos);
+            vec3 h = normalize(v - lightDir);
+            float sheen = pow(max(dot(n, h), 0.0), 32.0) * 0.06;
+            return albedo * light + lightColor * sheen;
+        }
+        """;
+
+    public const string Paper = "#version 330\n" + Lighting + """
+        uniform sampler2D texture0;
+        uniform sampler2D secondTex;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            vec4 over = texture(secondTex, fragUv2);
+            if (base.a < 0.004) discard;
+            vec3 albedo = mix(base.rgb, over.rgb, over.a);
+            finalColor = vec4(shade(albedo), base.a);
+        }
+        """;
+
+    /// <summary>Lit like the paper it lies on, so the drawing does not change shade when it moves onto the sheet.</summary>
+    public const string Pattern = "#version 330\n" + Lighting + """
+        uniform sampler2D texture0;
+        uniform sampler2D alphaMap;
+        void main()
+        {
+            vec4 c = texture(texture0, fragUv) * colDiffuse;
+            c.a *= texture(alphaMap, fragUv2).a;
+            if (c.a < 0.004) discard;
+            finalColor = vec4(shade(c.rgb), c.a);
+        }
+        """;
+
+    public const string Lit = "#version 330\n" + Lighting + """
+        uniform sampler2D texture0;
+        void main()
+        {
+            vec4 c = texture(texture0, fragUv) * colDiffuse;
+            if (c.a < 0.004) discard;
+            finalColor = vec4(shade(c.rgb), c.a);
+        }
+        """;
+
+    public const string Unlit = """
+        #version 330
+        in vec2 fragUv;
+        in vec2 fragUv2;
+        in vec3 fragNormal;
+        in vec3 fragPos;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragUv) * colDiffuse;
+            if (c.a < 0.004) discard;
+            finalColor = c;
+        }
+        """;
+}

@@ -1,0 +1,157 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace PaperFold.Platform.Raylib;
+
+/// <summary>
+/// GPU copies of engine textures. A texture is uploaded the first time it is drawn; after that only
+/// the rectangle published since the last upload goes to the GPU (a paint stroke touches a few
+/// pixel blocks, not the whole 512² mask).
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly GpuLeases<Texture2D, GpuTexture> live = new(gpu => UnloadTexture(gpu.Handle));
+    private Rgba8[] scratch = Array.Empty<Rgba8>();
+
+    public TextureCache()
+    {
+        White = Solid(new Rgba8(255, 255, 255, 255));
+        Clear = Solid(Rgba8.Transparent);
+    }
+
+    /// <summary>1×1 opaque white: stands in for a missing main texture.</summary>
+    public RlTexture White { get; }
+
+    /// <summary>1×1 transparent: stands in for a missing overlay.</summary>
+    public RlTexture Clear { get; }
+
+    /// <summary>Uploads or refreshes <paramref name="texture"/> as needed and returns its GPU handle.</summary>
+    public RlTexture Get(Texture2D? texture, RlTexture fallback)
+    {
+        if (texture == null)
+        {
+            return fallback;
+        }
+        if (texture.BackendData is not GpuTexture gpu)
+        {
+            gpu = Upload(texture);
+            texture.BackendData = gpu;
+            live.Add(texture, gpu);
+            texture.TakePendingUpload();
+            return gpu.Handle;
+        }
+        var rect = texture.TakePendingUpload();
+        if (!rect.IsEmpty)
+        {
+            UpdateRect(texture, gpu, rect);
+        }
+        if (gpu.Filter != texture.Filter || gpu.Repeat != texture.Repeat)
+        {
+            ApplySampling(texture, gpu);
+        }
+        return gpu.Handle;
+    }
+
+    /// <summary>Once in a while, frees the GPU copies of textures that no longer exist.</summary>
+    public void EndFrame() => live.EndFrame();
+
+    private GpuTexture Upload(Texture2D texture)
+    {
+        // Rows go up bottom row first, so GL's t = 0 is the bottom row, as the engine's UVs expect.
+        uint id;
+        fixed (Rgba8* p = texture.Pixels)
+        {
+            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        var gpu = new GpuTexture
+        {
+            Handle = new RlTexture
+            {
+                Id = id,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            },
+        };
+        ApplySampling(texture, gpu);
+        return gpu;
+    }
+
+    private void UpdateRect(Texture2D texture, GpuTexture gpu, PixelRect rect)
+    {
+        var pixels = texture.Pixels;
+        var area = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (rect.Width == texture.Width)
+        {
+            // Full rows are contiguous: upload straight from the engine's buffer.
+            fixed (Rgba8* p = pixels.Slice(rect.Y * texture.Width, rect.Width * rect.Height))
+            {
+                UpdateTextureRec(gpu.Handle, area, p);
+            }
+        }
+        else
+        {
+            int count = rect.Width * rect.Height;
+            if (scratch.Length < count)
+            {
+                scratch = new Rgba8[count];
+            }
+            for (int row = 0; row < rect.Height; row++)
+            {
+                pixels.Slice((rect.Y + row) * texture.Width + rect.X, rect.Width).CopyTo(scratch.AsSpan(row * rect.Width, rect.Width));
+            }
+            fixed (Rgba8* p = scratch)
+            {
+                UpdateTextureRec(gpu.Handle, area, p);
+            }
+        }
+        if (gpu.Handle.Mipmaps > 1)
+        {
+            var handle = gpu.Handle;
+            GenTextureMipmaps(ref handle);
+            gpu.Handle = handle;
+        }
+    }
+
+    private static void ApplySampling(Texture2D texture, GpuTexture gpu)
+    {
+        var handle = gpu.Handle;
+        if (texture.Filter == FilterMode.Trilinear && handle.Mipmaps <= 1)
+        {
+            GenTextureMipmaps(ref handle);
+        }
+        SetTextureFilter(handle, texture.Filter switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+        SetTextureWrap(handle, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        gpu.Handle = handle;
+        gpu.Filter = texture.Filter;
+        gpu.Repeat = texture.Repeat;
+    }
+
+    private static RlTexture Solid(Rgba8 colour)
+    {
+        var pixel = colour;
+        uint id = Rlgl.LoadTexture(&pixel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        return new RlTexture { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public void Dispose()
+    {
+        live.FreeAll();
+        UnloadTexture(White);
+        UnloadTexture(Clear);
+    }
+
+    private sealed class GpuTexture
+    {
+        public RlTexture Handle;
+        public FilterMode Filter;
+        public bool Repeat;
+    }
+}

@@ -1,0 +1,58 @@
+using PaperFold.Desktop;
+using Xunit;
+
+namespace PaperFold.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static (DesktopOptions? Options, int Exit, string Out, string Err) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var options = DesktopCommandLine.Parse(args, output, error, out int exit);
+        return (options, exit, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Options_are_read()
+    {
+        var (options, exit, _, err) = Parse("--frames", "30", "--screenshot", "/tmp/a.png", "--level", "7", "--autoplay", "--font", "/f.ttf");
+        Assert.Equal(0, exit);
+        Assert.Equal("", err);
+        Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Level = 7, Autoplay = true, FontPath = "/f.ttf" }, options);
+        Assert.Equal(new DesktopOptions { Demo = true }, Parse("--demo").Options);
+        Assert.Equal(new DesktopOptions(), Parse().Options);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_does_not_start_the_game()
+    {
+        var (options, exit, output, _) = Parse("--help");
+        Assert.Null(options);
+        Assert.Equal(0, exit);
+        Assert.Contains("--frames <N>", output);
+        Assert.Contains("--screenshot <PATH>", output);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames")]
+    [InlineData("--screenshot")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "two")]
+    [InlineData("--demo", "--level", "3")]
+    [InlineData("--demo", "--autoplay")]
+    [InlineData("--bogus")]
+    [InlineData("extra")]
+    public void A_bad_argument_prints_the_usage_and_exits_2(params string[] args)
+    {
+        var (options, exit, output, err) = Parse(args);
+        Assert.Null(options);
+        Assert.Equal(DesktopCommandLine.EXIT_USAGE, exit);
+        Assert.Equal("", output);
+        Assert.Contains("Usage:", err);
+        Assert.Contains("--frames <N>", err);
+    }
+}
