@@ -13,14 +13,6 @@ public class CreateMeshBench
 {
     private const int SPIRAL_CORNERS = 150;
 
-    private static readonly Vec3[] HEART_HALF = { new(0, 5, 0), new(0, -5, 0), new(-5, -5, 0), new(-5, 5, 0) };
-
-    private static readonly Vec3[] HEART_ROUTE =
-    {
-        new(0, -4.31f, 0), new(-3.81f, -1.41f, 0), new(-4.63f, 0.5f, 0), new(-4.37f, 2.48f, 0),
-        new(-3.4f, 3.59f, 0), new(-1.61f, 3.87f, 0), new(0, 2.39f, 0),
-    };
-
     private HeadlessHost host = null!;
     private SlitLevel level = null!;
     private Vec3[] outline = Array.Empty<Vec3>();
@@ -34,8 +26,8 @@ public class CreateMeshBench
     public void Setup()
     {
         host = new HeadlessHost(new NoScene());
-        var heart = new SlitLevel(HEART_HALF);
-        heart.CutAlong(HEART_ROUTE);
+        var heart = new SlitLevel(LevelHeart.MESH_INITIAL);
+        heart.CutAlong(LevelHeart.CUT_ROUTE_1);
 
         var spiral = new SlitLevel(GameLevel.MESH_SQUARE);
         spiral.CutAlong(SpiralRoute());
