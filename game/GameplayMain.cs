@@ -61,6 +61,8 @@ public sealed partial class GameplayMain : Behaviour
     private const float SLOW_START = 0.5f;
     private const int MEASURED_FRAMES = 10;
 
+    private float framedAspect;
+
     public GameplayMain()
     {
         if (Engine.IsRunning)
@@ -100,6 +102,7 @@ public sealed partial class GameplayMain : Behaviour
         CM.InitializeSceneObjects();
         SM.InitializeSceneObjects();
         CM.ChangeAspectRatio();
+        framedAspect = Engine.Screen.Aspect;
         GIM.FadeFromWhite();
 
         SetObjectLevel();
@@ -145,6 +148,12 @@ public sealed partial class GameplayMain : Behaviour
 
     protected override void Update()
     {
+        // A desktop window can change shape at any time; a phone's screen never does.
+        if (Engine.Screen.Aspect != framedAspect)
+        {
+            CM.ChangeAspectRatio();
+            framedAspect = Engine.Screen.Aspect;
+        }
         GIM.UpdateAnimationPopup();
         GIM.UpdateFade();
         if (!GIM.IsFading())

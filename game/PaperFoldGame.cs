@@ -30,9 +30,9 @@ public sealed class PaperFoldGame : IGameDefinition
     public void RegisterResources(Resources resources)
     {
         StageResources.Register(resources);
-        AudioLibrary.Register(resources);
-        UiResources.Register(resources);
         PaperContent.Register(resources);
+        UiResources.Register(resources);
+        AudioLibrary.Register(resources);
     }
 
     public void BuildScene(int index, Scene scene)
@@ -45,6 +45,8 @@ public sealed class PaperFoldGame : IGameDefinition
         // A chosen start level is for trying levels: a scene reload starts from the stored progress.
         main.Options = startLevelUsed ? Options with { StartLevel = null } : Options;
         startLevelUsed = true;
+        main.speedtext.Enabled = Options.ShowDebugLabels;
+        main.timerText.Enabled = Options.ShowDebugLabels;
         main.LevelFactory = LevelFactory;
         Main = main;
     }

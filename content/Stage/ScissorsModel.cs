@@ -30,8 +30,8 @@ internal static class ScissorsModel
         b.Sub(0);
         var blade = new List<Vec2>
         {
-            new(0f, -0.28f), new(0f, BLADE_LENGTH), new(-0.07f, BLADE_LENGTH - 0.2f), new(-0.17f, 2.0f),
-            new(-0.25f, 1.3f), new(-0.28f, 0.6f), new(-0.26f, 0.05f), new(-0.18f, -0.28f),
+            new(0f, -0.3f), new(0f, BLADE_LENGTH), new(-0.1f, BLADE_LENGTH - 0.22f), new(-0.24f, 2.0f),
+            new(-0.34f, 1.3f), new(-0.38f, 0.6f), new(-0.36f, 0.05f), new(-0.24f, -0.3f),
         };
         b.Extrude(CounterClockwise(blade.Select(p => new Vec2(-side * p.X, p.Y)).ToList()), z0, z1);
 

@@ -12,7 +12,6 @@ namespace PaperFold.Game.Content.Stage;
 public static class StageScene
 {
     public const string MAIN_CAMERA = "Main Camera";
-    public const string UI_CANVAS = "UI Canvas";
     public const string LIGHT = "Directional Light";
     public const float CAMERA_Z = -30f;
 
@@ -173,12 +172,12 @@ public static class StageScene
             e.Rate = 40f;
             e.Duration = 0.6f;
             e.MaxParticles = 160;
-            e.Direction = new Vec3(-side * 0.42f, 1f, -0.15f);
-            e.ConeAngle = 18f;
-            e.MinSpeed = 15f;
-            e.MaxSpeed = 21f;
-            e.Gravity = new Vec3(0, -16f, 0);
-            e.Drag = 1.3f;
+            e.Direction = new Vec3(-side * 0.38f, 1f, -0.15f);
+            e.ConeAngle = 16f;
+            e.MinSpeed = 22f;
+            e.MaxSpeed = 30f;
+            e.Gravity = new Vec3(0, -14f, 0);
+            e.Drag = 0.9f;
             e.MinLifetime = 1.8f;
             e.MaxLifetime = 2.8f;
             e.MinSize = 0.28f;

@@ -11,17 +11,29 @@ internal static class StageTextures
     /// <summary>World units covered by one repeat of the desk's wood.</summary>
     public const float WOOD_UNITS = 8f;
 
+    // The art is the same every time: paint each texture once per process, then copy the pixels.
+    private static readonly Dictionary<string, Rgba8[]> painted = new();
+
     private static Texture2D Paint(int size, string name, Func<float, float, ColorF> colour)
     {
-        var t = new Texture2D(size, size, name) { Repeat = true, Filter = FilterMode.Trilinear };
-        var px = t.Pixels;
-        for (int y = 0; y < size; y++)
+        Rgba8[]? pixels;
+        lock (painted)
         {
-            for (int x = 0; x < size; x++)
+            if (!painted.TryGetValue(name, out pixels))
             {
-                px[y * size + x] = colour((x + 0.5f) / size, (y + 0.5f) / size).ToRgba8();
+                pixels = new Rgba8[size * size];
+                for (int y = 0; y < size; y++)
+                {
+                    for (int x = 0; x < size; x++)
+                    {
+                        pixels[y * size + x] = colour((x + 0.5f) / size, (y + 0.5f) / size).ToRgba8();
+                    }
+                }
+                painted[name] = pixels;
             }
         }
+        var t = new Texture2D(size, size, name) { Repeat = true, Filter = FilterMode.Trilinear };
+        pixels.CopyTo(t.Pixels);
         t.MarkWritten(new PixelRect(0, 0, size, size));
         t.Apply();
         return t;

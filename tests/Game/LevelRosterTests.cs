@@ -1,4 +1,6 @@
 using PaperFold.Game;
+using PaperFold.Platform;
+using PaperFold.Tests.Platform;
 using Xunit;
 
 namespace PaperFold.Tests.Game;
@@ -60,6 +62,32 @@ public class LevelRosterTests
         else
         {
             Assert.Equal("", error);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(22)]
+    public void A_shape_not_built_yet_plays_the_heart_and_says_so_once(int level)
+    {
+        using var host = new HeadlessHost(new EmptyGame());
+        int shape = LevelRoster.ShapeIndex(level);
+        string name = LevelRoster.SHAPE_NAMES[shape];
+        var made = LevelRoster.Create(level);
+        int said = host.Log.Lines.Count(l => l.Contains("not built yet"));
+        if (LevelRoster.IsBuilt(shape))
+        {
+            Assert.Equal("Level" + char.ToUpperInvariant(name[0]) + name[1..], made.GetType().Name);
+            Assert.Equal(0, said);
+        }
+        else
+        {
+            Assert.IsType<LevelHeart>(made);
+            Assert.Equal(1, said);
+            Assert.Contains(host.Log.Lines, l => l.Contains($"Level {level}: the {name} level"));
         }
     }
 }

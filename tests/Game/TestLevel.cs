@@ -4,15 +4,14 @@ using PaperFold.Platform;
 namespace PaperFold.Tests.Game;
 
 /// <summary>
-/// A small level for driving the main loop: draw while held for <see cref="DRAW_TIME"/>, fold by a
+/// A small level for driving the main loop: draw while held for <see cref="DrawTime"/>, fold by a
 /// swipe left, cut while held for <see cref="CUT_TIME"/>, unfold by a swipe right, done. It records
 /// the operations the main loop calls, frame by frame.
 /// </summary>
 internal sealed class TestLevel : GameLevel
 {
-    public const float DRAW_TIME = 0.2f;
-    public const float FOLD_TIME = 0.1f;
-    public const float CUT_TIME = 0.2f;
+    public const float FOLD_TIME = 0.125f;
+    public const float CUT_TIME = 0.25f;
 
     private static readonly Vec3[][] CUT_ROUTES = { new[] { new Vec3(0, 6, 0), new Vec3(0, -6, 0) } };
     private static readonly Vec3[][] PEN_ROUTES = { new[] { new Vec3(-3, 0, 0), new Vec3(3, 0, 0) } };
@@ -20,13 +19,21 @@ internal sealed class TestLevel : GameLevel
 
     public static readonly Rgba8 BACKGROUND = new(200, 120, 40, 255);
 
-    public readonly List<string> Calls = new();
+    /// <summary>Operations called by the main loop, with the engine frame they ran in.</summary>
+    public readonly List<(long Frame, string Op)> Calls = new();
+
+    /// <summary>Seconds of holding that finish the drawing (0: the first drawing frame finishes it).</summary>
+    public float DrawTime { get; init; } = 0.25f;
+
+    /// <summary>The level number the roster asked for.</summary>
+    public int Number { get; init; }
+
     private float drawHeld;
     private float cutHeld;
 
     public override void Start()
     {
-        Calls.Add("Start");
+        Record("Start");
         var parent = Engine.Scene.Require(GameplayMain.OBJECT_PARENT_OBJ);
         CutObject = Engine.Scene.Create(CUT_OBJECT_NAME, parent);
         CutObject.AddComponent<MeshFilter>().Mesh = new Mesh();
@@ -38,13 +45,18 @@ internal sealed class TestLevel : GameLevel
         Engine.Scene.Require(ScissorsManager.SCISSORS_OBJ_NAME).LocalScale = Vec3.Zero;
     }
 
+    /// <summary>The operations called in one engine frame.</summary>
+    public List<string> OpsIn(long frame) => Calls.Where(c => c.Frame == frame).Select(c => c.Op).ToList();
+
+    private void Record(string op) => Calls.Add((Engine.Time.FrameCount, op));
+
     public override bool IsFoldPhase() => fold == 0 || fold == 2;
 
     public override bool IsCutPhase() => fold == 1;
 
     public override void UpdateFold()
     {
-        Calls.Add("UpdateFold");
+        Record("UpdateFold");
         if (!has_swipe)
         {
             return;
@@ -59,16 +71,16 @@ internal sealed class TestLevel : GameLevel
         }
     }
 
-    public override void UpdatePiece() => Calls.Add("UpdatePiece");
+    public override void UpdatePiece() => Record("UpdatePiece");
 
     public override void UpdateDraw()
     {
-        Calls.Add("UpdateDraw");
+        Record("UpdateDraw");
         if (Engine.Input.PointerHeld)
         {
             drawHeld += Engine.Time.DeltaTime;
         }
-        if (drawHeld >= DRAW_TIME)
+        if (drawHeld >= DrawTime)
         {
             is_draw_pattern = false;
             SwapDecor();
@@ -77,7 +89,14 @@ internal sealed class TestLevel : GameLevel
 
     public override void UpdateCut(SceneObject scissors, ScissorsManager SM)
     {
-        Calls.Add("UpdateCut");
+        Record("UpdateCut");
+        // The scissors grow in first, on their own.
+        if (is_shrink)
+        {
+            curr_scissors_scale_anim += Engine.Time.DeltaTime;
+            is_shrink = curr_scissors_scale_anim < SCISSORS_SCALE_DURATION;
+            return;
+        }
         if (Engine.Input.PointerHeld)
         {
             cutHeld += Engine.Time.DeltaTime;
