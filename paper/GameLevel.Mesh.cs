@@ -1,14 +1,17 @@
 using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
 
 // Ear clipping of a clockwise outline into a two-sided textured mesh. The cut object is rebuilt at
-// every scissors step, so the clipping runs on a linked ring of point ids with per-candidate memos
-// instead of rescanning everything: a candidate that failed stays failed while the points it was
-// judged on and the edge that blocked it are still there. The triangles are those of the plain
-// scan (smallest position first, same tests in the same float arithmetic).
+// every scissors step, so the clipping keeps per-candidate memos instead of rescanning everything:
+// a candidate that failed stays failed while the points it was judged on and the edge that blocked
+// it are still there. The triangles are those of the plain scan (smallest position first, the same
+// tests in the same float arithmetic).
 public abstract partial class GameLevel
 {
     private const byte EAR_UNKNOWN = 0;
@@ -16,8 +19,9 @@ public abstract partial class GameLevel
     private const byte EAR_BAD_ANGLE = 2;
     private const byte EAR_LOCAL_PASS = 3;
 
-    private float[] earX = Array.Empty<float>();
-    private float[] earY = Array.Empty<float>();
+    private float[] earRingX = Array.Empty<float>();
+    private float[] earRingY = Array.Empty<float>();
+    private int[] earRingId = Array.Empty<int>();
     private int[] earNext = Array.Empty<int>();
     private int[] earPrev = Array.Empty<int>();
     private byte[] earLocal = Array.Empty<byte>();
@@ -71,22 +75,25 @@ public abstract partial class GameLevel
         int n = points.Count;
         int back = 3 * n - 6;
         PrepareEarBuffers(points);
-        float[] x = earX;
-        float[] y = earY;
+        // The working list in position order from physical index `first` (so the edges a diagonal is
+        // tested against are at most two contiguous runs), beside a linked ring of point ids that
+        // tells the memos whether an edge still exists.
+        float[] rx = earRingX;
+        float[] ry = earRingY;
+        int[] rid = earRingId;
         int[] next = earNext;
         int[] prev = earPrev;
+        int first = 0;
 
-        int head = 0;
         int m = n;
         for (int t = 0; t < n - 2; t++)
         {
-            int p0 = head;
             int found = -1;
-            for (int k = 0; k < m; k++, p0 = next[p0])
+            for (int k = 0; k < m; k++)
             {
-                if (IsEar(p0, m))
+                if (IsEar(k))
                 {
-                    found = p0;
+                    found = k;
                     break;
                 }
             }
@@ -96,9 +103,9 @@ public abstract partial class GameLevel
                 continue;
             }
 
-            int a = found;
-            int b = next[a];
-            int c = next[b];
+            int a = rid[At(found)];
+            int b = rid[At(found + 1)];
+            int c = rid[At(found + 2)];
             triangles[3 * t] = a;
             triangles[3 * t + 1] = b;
             triangles[3 * t + 2] = c;
@@ -106,22 +113,38 @@ public abstract partial class GameLevel
             triangles[back + 3 * t + 1] = c + n;
             triangles[back + 3 * t + 2] = b + n;
 
-            // Unlink the ear's middle point; the working list keeps its order, so the scan's start
-            // moves on only when the start point itself is the one removed.
             next[a] = c;
             prev[c] = a;
-            if (b == head)
+            // Drop the middle point, moving whichever side of it is shorter.
+            int gone = found + 1 < m ? found + 1 : 0;
+            if (gone < m / 2)
             {
-                head = c;
+                Array.Copy(rx, first, rx, first + 1, gone);
+                Array.Copy(ry, first, ry, first + 1, gone);
+                Array.Copy(rid, first, rid, first + 1, gone);
+                first++;
+            }
+            else
+            {
+                int from = first + gone + 1;
+                int count = m - gone - 1;
+                Array.Copy(rx, from, rx, from - 1, count);
+                Array.Copy(ry, from, ry, from - 1, count);
+                Array.Copy(rid, from, rid, from - 1, count);
             }
             m--;
         }
 
-        bool IsEar(int p0, int count)
+        // Physical index of working-list position p, 0 <= p < 2m.
+        int At(int p) => first + (p < m ? p : p - m);
+
+        bool IsEar(int k)
         {
-            int p1 = next[p0];
-            int p2 = next[p1];
-            int p3 = next[p2];
+            int i0 = At(k), i1 = At(k + 1), i2 = At(k + 2), i3 = At(k + 3);
+            int p0 = rid[i0];
+            int p1 = rid[i1];
+            int p2 = rid[i2];
+            int p3 = rid[i3];
 
             bool sameCorner = earSeenP1[p0] == p1 && earSeenP2[p0] == p2 && earSeenP3[p0] == p3;
             if (!sameCorner)
@@ -136,7 +159,7 @@ public abstract partial class GameLevel
             byte local = earLocal[p0];
             if (local == EAR_UNKNOWN)
             {
-                local = JudgeCorner(p0, p1, p2, p3);
+                local = JudgeCorner(i0, i1, i2, i3);
                 earLocal[p0] = local;
             }
             if (local == EAR_NOT_CONVEX)
@@ -144,11 +167,11 @@ public abstract partial class GameLevel
                 return false;
             }
             // A wide angle at p2 only refuses while more than a triangle is left.
-            if (local == EAR_BAD_ANGLE && count > 3)
+            if (local == EAR_BAD_ANGLE && m > 3)
             {
                 return false;
             }
-            if (count <= 4)
+            if (m <= 4)
             {
                 return true;
             }
@@ -159,45 +182,51 @@ public abstract partial class GameLevel
                 return false;
             }
 
-            // Diagonal p0–p2 against the edges from p3 round to the one ending before p0.
-            float ax = x[p0], ay = y[p0], bx = x[p2], by = y[p2];
-            int last = prev[p0];
-            int e = p3;
-            int oe = OrientationOf(ax, ay, bx, by, x[e], y[e]);
-            while (e != last)
+            // Diagonal p0–p2 against the edges from position k + 3 round to the one ending at
+            // k + m - 1: the run up to the list's physical end, the edge that closes the ring, and
+            // the run from its start.
+            float ax = rx[i0], ay = ry[i0], bx = rx[i2], by = ry[i2];
+            int blocked = -1;
+            int lastPos = k + m - 1;
+            int runEnd = Math.Min(lastPos, m - 1);
+            if (k + 3 <= runEnd)
             {
-                int f = next[e];
-                int of = OrientationOf(ax, ay, bx, by, x[f], y[f]);
-                if (oe != of)
+                blocked = FirstCrossedEdge(rx, ry, ax, ay, bx, by, first + k + 3, first + runEnd);
+            }
+            if (blocked < 0 && k + 3 <= m - 1 && lastPos >= m)
+            {
+                int e = first + m - 1;
+                if (SegmentsCross(ax, ay, bx, by, rx[e], ry[e], rx[first], ry[first]))
                 {
-                    int o3 = OrientationOf(x[e], y[e], x[f], y[f], ax, ay);
-                    int o4 = OrientationOf(x[e], y[e], x[f], y[f], bx, by);
-                    if (o3 != o4)
-                    {
-                        earBlockFrom[p0] = e;
-                        earBlockTo[p0] = f;
-                        return false;
-                    }
+                    blocked = first;
                 }
-                e = f;
-                oe = of;
+            }
+            if (blocked < 0 && lastPos >= m)
+            {
+                blocked = FirstCrossedEdge(rx, ry, ax, ay, bx, by, first + Math.Max(k + 3 - m, 0), first + lastPos - m);
+            }
+            if (blocked >= 0)
+            {
+                earBlockFrom[p0] = rid[blocked == first ? first + m - 1 : blocked - 1];
+                earBlockTo[p0] = rid[blocked];
+                return false;
             }
             earBlockFrom[p0] = -1;
             return true;
         }
 
-        byte JudgeCorner(int p0, int p1, int p2, int p3)
+        byte JudgeCorner(int i0, int i1, int i2, int i3)
         {
-            if (OrientationOf(x[p0], y[p0], x[p1], y[p1], x[p2], y[p2]) != ORIENTATION_CLOCKWISE)
+            if (OrientationOf(rx[i0], ry[i0], rx[i1], ry[i1], rx[i2], ry[i2]) != ORIENTATION_CLOCKWISE)
             {
                 return EAR_NOT_CONVEX;
             }
             // The diagonal must leave p2 inside the corner p1–p2–p3.
-            float ux = x[p1] - x[p2], uy = y[p1] - y[p2];
-            float angleA = EarSignedAngle(ux, uy, x[p3] - x[p2], y[p3] - y[p2]);
+            float ux = rx[i1] - rx[i2], uy = ry[i1] - ry[i2];
+            float angleA = EarSignedAngle(ux, uy, rx[i3] - rx[i2], ry[i3] - ry[i2]);
             if (angleA >= 0f)
             {
-                float angleB = EarSignedAngle(ux, uy, x[p0] - x[p2], y[p0] - y[p2]);
+                float angleB = EarSignedAngle(ux, uy, rx[i0] - rx[i2], ry[i0] - ry[i2]);
                 if (!(angleB < angleA))
                 {
                     return EAR_BAD_ANGLE;
@@ -210,11 +239,12 @@ public abstract partial class GameLevel
     private void PrepareEarBuffers(IReadOnlyList<Vec3> points)
     {
         int n = points.Count;
-        if (earX.Length < n)
+        if (earNext.Length < n)
         {
-            int cap = Math.Max(n, 2 * earX.Length);
-            earX = new float[cap];
-            earY = new float[cap];
+            int cap = Math.Max(n, 2 * earNext.Length);
+            earRingX = new float[cap];
+            earRingY = new float[cap];
+            earRingId = new int[cap];
             earNext = new int[cap];
             earPrev = new int[cap];
             earLocal = new byte[cap];
@@ -227,12 +257,69 @@ public abstract partial class GameLevel
         for (int i = 0; i < n; i++)
         {
             Vec3 p = points[i];
-            earX[i] = p.X;
-            earY[i] = p.Y;
+            earRingX[i] = p.X;
+            earRingY[i] = p.Y;
+            earRingId[i] = i;
             earNext[i] = i + 1 == n ? 0 : i + 1;
             earPrev[i] = i == 0 ? n - 1 : i - 1;
             earSeenP1[i] = -1;
         }
+    }
+
+    /// <summary>
+    /// Physical index i of the first edge (i - 1, i) between consecutive points from
+    /// <paramref name="from"/> to <paramref name="to"/> that the segment a–b crosses by the level's
+    /// segment test; -1 if none. Each point's side of a–b is worked out once (eight at a time where the
+    /// hardware allows, with the same float operations), and only edges whose ends lie on different
+    /// sides get the full test.
+    /// </summary>
+    private static int FirstCrossedEdge(float[] rx, float[] ry, float ax, float ay, float bx, float by, int from, int to)
+    {
+        float dy = by - ay;
+        float dx = bx - ax;
+        int i = from + 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vdy = Vector256.Create(dy);
+            var vdx = Vector256.Create(dx);
+            var vbx = Vector256.Create(bx);
+            var vby = Vector256.Create(by);
+            ref float x0 = ref MemoryMarshal.GetArrayDataReference(rx);
+            ref float y0 = ref MemoryMarshal.GetArrayDataReference(ry);
+            for (; i + Vector256<float>.Count - 1 <= to; i += Vector256<float>.Count)
+            {
+                var here = vdy * (Vector256.LoadUnsafe(ref x0, (nuint)i) - vbx) - vdx * (Vector256.LoadUnsafe(ref y0, (nuint)i) - vby);
+                var before = vdy * (Vector256.LoadUnsafe(ref x0, (nuint)(i - 1)) - vbx) - vdx * (Vector256.LoadUnsafe(ref y0, (nuint)(i - 1)) - vby);
+                var changed = (Vector256.GreaterThan(here, Vector256<float>.Zero) ^ Vector256.GreaterThan(before, Vector256<float>.Zero))
+                    | (Vector256.LessThan(here, Vector256<float>.Zero) ^ Vector256.LessThan(before, Vector256<float>.Zero));
+                uint bits = Vector256.ExtractMostSignificantBits(changed);
+                while (bits != 0)
+                {
+                    int at = i + BitOperations.TrailingZeroCount(bits);
+                    if (OrientationOf(rx[at - 1], ry[at - 1], rx[at], ry[at], ax, ay) != OrientationOf(rx[at - 1], ry[at - 1], rx[at], ry[at], bx, by))
+                    {
+                        return at;
+                    }
+                    bits &= bits - 1;
+                }
+            }
+        }
+        if (i > to)
+        {
+            return -1;
+        }
+        int side = OrientationOf(ax, ay, bx, by, rx[i - 1], ry[i - 1]);
+        for (; i <= to; i++)
+        {
+            int sideNext = OrientationOf(ax, ay, bx, by, rx[i], ry[i]);
+            if (sideNext != side
+                && OrientationOf(rx[i - 1], ry[i - 1], rx[i], ry[i], ax, ay) != OrientationOf(rx[i - 1], ry[i - 1], rx[i], ry[i], bx, by))
+            {
+                return i;
+            }
+            side = sideNext;
+        }
+        return -1;
     }
 
     /// <summary>Signed angle in degrees from u to v; a zero cross product counts as positive.</summary>

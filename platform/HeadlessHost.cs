@@ -12,6 +12,7 @@ public sealed class HeadlessHost : EngineHost
     private bool held;
     private Vec2 pointer;
     private bool backPending;
+    private bool tapPending;
 
     public HeadlessHost(IGameDefinition game, Preferences? preferences = null, float frameTime = 1f / 60f, int width = 540, int height = 960)
         : base(game, new EngineContext(preferences ?? new Preferences(), new DebugLog(), new SilentAudioDevice(), width, height))
@@ -34,8 +35,10 @@ public sealed class HeadlessHost : EngineHost
                 PointerPosition = pointer,
                 Fingers = fingers.Select(p => (p.Key, p.Value)).ToArray(),
                 BackPressed = backPending,
+                PointerTapped = tapPending,
             };
             backPending = false;
+            tapPending = false;
             Step(FrameTime, frame);
         }
     }
@@ -78,6 +81,14 @@ public sealed class HeadlessHost : EngineHost
 
     public void FingerUp(int id) => fingers.Remove(id);
 
+    /// <summary>A click that goes down and up within the next frame.</summary>
+    public void Tap(Vec2 screen)
+    {
+        pointer = screen;
+        held = false;
+        tapPending = true;
+    }
+
     /// <summary>The back key goes down on the next frame.</summary>
     public void PressBack() => backPending = true;
 
@@ -106,20 +117,5 @@ public sealed class HeadlessHost : EngineHost
     }
 
     /// <summary>Screen position (pixels, origin bottom-left) of the middle of a UI node, as of the last layout.</summary>
-    public Vec2 ScreenPositionOf(SceneObject uiObject)
-    {
-        var rt = uiObject.Require<RectTransform>();
-        Canvas? canvas = null;
-        for (var p = uiObject; p != null && canvas == null; p = p.Parent)
-        {
-            canvas = p.GetComponent<Canvas>();
-        }
-        if (canvas == null)
-        {
-            throw new InvalidOperationException($"\"{uiObject.Name}\" is not on a canvas");
-        }
-        var (min, max) = rt.LocalRect;
-        var centre = Vector2.Transform((min + max) / 2f, rt.CanvasMatrix);
-        return centre * canvas.ScaleFor(Context.Screen.Width, Context.Screen.Height);
-    }
+    public Vec2 ScreenPositionOf(SceneObject uiObject) => UiSystem.ScreenCentreOf(uiObject);
 }

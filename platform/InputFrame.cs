@@ -10,6 +10,9 @@ public sealed record InputFrame
 
     public Vec2 PointerPosition { get; init; }
 
+    /// <summary>The pointer went down and up again within this frame (a click shorter than a frame).</summary>
+    public bool PointerTapped { get; init; }
+
     /// <summary>Fingers held down this frame, by id and position.</summary>
     public IReadOnlyList<(int Id, Vec2 Position)> Fingers { get; init; } = Array.Empty<(int, Vec2)>();
 

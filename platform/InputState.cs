@@ -44,6 +44,12 @@ public sealed class InputState
     {
         PointerDown = frame.PointerHeld && !PointerHeld;
         PointerUp = !frame.PointerHeld && PointerHeld;
+        if (frame.PointerTapped && !frame.PointerHeld && !PointerHeld)
+        {
+            // Both edges in one frame, so a quick click still reaches the UI.
+            PointerDown = true;
+            PointerUp = true;
+        }
         PointerHeld = frame.PointerHeld;
         PointerPosition = frame.PointerPosition;
         BackDown = frame.BackPressed;

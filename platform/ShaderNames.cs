@@ -3,7 +3,11 @@ namespace PaperFold.Platform;
 /// <summary>The shaders every backend provides, by name.</summary>
 public static class ShaderNames
 {
-    /// <summary>Lit two-sided paper: main texture × colour with "_SecondTex" laid over it (its alpha blends).</summary>
+    /// <summary>
+    /// Lit two-sided paper: main texture × colour with "_SecondTex" laid over it (its alpha blends).
+    /// The float "_ReverseSide" makes it coloured paper with a white reverse: +1 the mesh's back sheet
+    /// (normals along +z) is the reverse, −1 its front sheet; 0 (unset) colours both.
+    /// </summary>
     public const string Paper = "Paper";
 
     /// <summary>Overlay: main texture × colour, alpha taken from "_AlphaMap"'s alpha; lit like the paper beneath it.</summary>

@@ -78,6 +78,16 @@ public sealed class UiSystem
         return screen / scale;
     }
 
+    /// <summary>Screen position (pixels, origin bottom-left) of the middle of a UI node, as of the last layout.</summary>
+    public static Vec2 ScreenCentreOf(SceneObject uiObject)
+    {
+        var rt = uiObject.Require<RectTransform>();
+        var canvas = CanvasOf(uiObject) ?? throw new InvalidOperationException($"\"{uiObject.Name}\" is not on a canvas");
+        var (min, max) = rt.LocalRect;
+        var centre = Vector2.Transform((min + max) / 2f, rt.CanvasMatrix);
+        return centre * canvas.ScaleFor(Engine.Screen.Width, Engine.Screen.Height);
+    }
+
     /// <summary>The topmost UI object under a screen point that takes pointer presses, or null.</summary>
     public SceneObject? HitTest(Vec2 screen)
     {

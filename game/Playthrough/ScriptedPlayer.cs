@@ -143,22 +143,7 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>Screen position (pixels, origin bottom-left) of the middle of a UI node, as of the last layout.</summary>
-    public static Vec2 ScreenPositionOf(SceneObject uiObject)
-    {
-        var rt = uiObject.Require<RectTransform>();
-        Canvas? canvas = null;
-        for (var p = uiObject; p != null && canvas == null; p = p.Parent)
-        {
-            canvas = p.GetComponent<Canvas>();
-        }
-        if (canvas == null)
-        {
-            throw new InvalidOperationException($"\"{uiObject.Name}\" is not on a canvas");
-        }
-        var (min, max) = rt.LocalRect;
-        var centre = Vector2.Transform((min + max) / 2f, rt.CanvasMatrix);
-        return centre * canvas.ScaleFor(Engine.Screen.Width, Engine.Screen.Height);
-    }
+    public static Vec2 ScreenPositionOf(SceneObject uiObject) => UiSystem.ScreenCentreOf(uiObject);
 
     private static InputFrame Frame(bool held, Vec2 at) => new() { PointerHeld = held, PointerPosition = at };
 }

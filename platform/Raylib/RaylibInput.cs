@@ -23,6 +23,7 @@ internal static class RaylibInput
         return new InputFrame
         {
             PointerHeld = IsMouseButtonDown(MouseButton.Left),
+            PointerTapped = IsMouseButtonPressed(MouseButton.Left) && !IsMouseButtonDown(MouseButton.Left),
             PointerPosition = new Vec2(mouse.X, height - mouse.Y),
             Fingers = fingers,
             BackPressed = BackPressed(),

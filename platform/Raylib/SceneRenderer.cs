@@ -177,6 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _ => default,
         };
         program.SetUvScale(m.MainTextureScale);
+        program.SetReverseSide(m.GetFloat("_ReverseSide"));
         // Raymath wants the transpose of System.Numerics' row-vector matrices.
         DrawMesh(mesh, program.Material, Matrix4x4.Transpose(item.World));
     }

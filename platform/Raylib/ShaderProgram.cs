@@ -13,6 +13,7 @@ internal sealed unsafe class ShaderProgram
     private readonly int lightColor;
     private readonly int ambient;
     private readonly int viewPos;
+    private readonly int reverseSide;
 
     public ShaderProgram(string name, Shader shader, RlMaterial material, bool lit, bool owned)
     {
@@ -26,6 +27,7 @@ internal sealed unsafe class ShaderProgram
         lightColor = GetShaderLocation(shader, "lightColor");
         ambient = GetShaderLocation(shader, "ambient");
         viewPos = GetShaderLocation(shader, "viewPos");
+        reverseSide = GetShaderLocation(shader, "reverseSide");
     }
 
     public string Name { get; }
@@ -49,6 +51,15 @@ internal sealed unsafe class ShaderProgram
         SetShaderValue(Shader, lightColor, colour, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambient, ambientColour, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Which face of a paper sheet is its white reverse (shaders without the uniform ignore it).</summary>
+    public void SetReverseSide(float side)
+    {
+        if (reverseSide >= 0)
+        {
+            SetShaderValue(Shader, reverseSide, side, ShaderUniformDataType.Float);
+        }
     }
 
     public void SetUvScale(Vector2 scale)

@@ -21,11 +21,13 @@ internal static class ShaderSources
         out vec2 fragUv2;
         out vec3 fragNormal;
         out vec3 fragPos;
+        out vec3 fragLocalNormal;
         flat out float fragMirrored;
         void main()
         {
             fragMirrored = determinant(mat3(matModel)) < 0.0 ? 1.0 : 0.0;
             fragUv = vertexTexCoord * uvScale;
+            fragLocalNormal = vertexNormal;
             fragUv2 = vertexTexCoord2;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -38,7 +40,8 @@ internal static class ShaderSources
     /// authored colour; faces turned away fall to the ambient level. The scene is drawn through a z
     /// mirror, which swaps GL's winding: gl_FrontFacing is true on the faces the engine calls back
     /// faces, and their normal is turned round so both sides of a sheet take light. A mirrored model
-    /// matrix swaps the winding once more (its normal matrix already mirrors the normals).
+    /// matrix swaps the winding once more (its normal matrix already mirrors the normals):
+    /// seenFromBehind() answers for both.
     /// </summary>
     private const string Lighting = """
         in vec2 fragUv;
@@ -52,11 +55,14 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 viewPos;
         out vec4 finalColor;
+        bool seenFromBehind()
+        {
+            return gl_FrontFacing != (fragMirrored > 0.5);
+        }
         vec3 facingNormal()
         {
             vec3 n = normalize(fragNormal);
-            bool back = gl_FrontFacing != (fragMirrored > 0.5);
-            return back ? -n : n;
+            return seenFromBehind() ? -n : n;
         }
         vec3 shade(vec3 albedo)
         {
@@ -71,12 +77,28 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Paper. With <c>reverseSide</c> set, the sheet is coloured on one face and white on the other:
+    /// the mesh's two coincident sheets would fight for depth, so only the one facing the camera is
+    /// kept, and it is the white reverse when its own normal's z sign equals <c>reverseSide</c>
+    /// (+1: the back sheet, −1: the front sheet). The overlay shows on both faces.
+    /// </summary>
     public const string Paper = "#version 330\n" + Lighting + """
+        in vec3 fragLocalNormal;
         uniform sampler2D texture0;
         uniform sampler2D secondTex;
+        uniform float reverseSide;
+        const vec3 reverseWhite = vec3(0.97, 0.955, 0.93);
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            vec4 tint = colDiffuse;
+            if (reverseSide != 0.0)
+            {
+                if (seenFromBehind()) discard;
+                float sheet = fragLocalNormal.z < 0.0 ? -1.0 : 1.0;
+                if (sheet == reverseSide) tint = vec4(reverseWhite, colDiffuse.a);
+            }
+            vec4 base = texture(texture0, fragUv) * tint;
             vec4 over = texture(secondTex, fragUv2);
             if (base.a < 0.004) discard;
             vec3 albedo = mix(base.rgb, over.rgb, over.a);

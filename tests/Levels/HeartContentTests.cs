@@ -36,6 +36,29 @@ public class HeartContentTests
         Assert.Equal(Vec3.Zero, layer2.Position);
     }
 
+    /// <summary>Whether the face of a layer that looks at the camera (along −z) is the paper's white reverse.</summary>
+    private static bool ShowsReverse(SceneObject layer)
+    {
+        // A clockwise outline's front faces look along −z in the layer's own space.
+        bool frontToCamera = (layer.Rotation * -Vec3.UnitZ).Z < 0;
+        float reverse = layer.Require<MeshRenderer>().SharedMaterial!.GetFloat(PaperSheet.REVERSE_SIDE);
+        return frontToCamera ? reverse < 0 : reverse > 0;
+    }
+
+    [Fact]
+    public void The_open_sheet_shows_its_coloured_side_and_the_folded_half_its_white_reverse()
+    {
+        using var stage = new LevelStage();
+        var sheet = stage.Scene.Instantiate(stage.Host.Context.Resources.Load<Prefab>("Heart"));
+        var layer1 = sheet.FindDescendant(LevelTemplate.LAYER_1)!;
+        var layer2 = sheet.FindDescendant(LevelTemplate.LAYER_2)!;
+        Assert.False(ShowsReverse(layer1));
+        Assert.False(ShowsReverse(layer2));
+        layer2.LocalRotation = Rotation.Euler(0, 180, 0);
+        Assert.True(ShowsReverse(layer2));
+        Assert.NotSame(layer1.Require<MeshRenderer>().SharedMaterial, layer2.Require<MeshRenderer>().SharedMaterial);
+    }
+
     [Fact]
     public void The_heart_pattern_is_an_antialiased_ink_line_along_the_pen_route_and_clear_elsewhere()
     {

@@ -79,9 +79,9 @@ public class CuttingTests
     [Fact]
     public void Leaving_through_the_entry_side_cuts_out_the_part_between_the_slit_and_that_side()
     {
-        using var stage = Stage(HeartData.MESH_INITIAL);
+        using var stage = Stage(LevelHeart.MESH_INITIAL);
         var level = stage.Level;
-        var route = HeartData.CUT_ROUTE_1;
+        var route = LevelHeart.CUT_ROUTE_1;
         level._StartCut(0, route[0], route[1]);
         level._TryCut(route[1]);
         for (int i = 2; i < route.Length - 1; i++)

@@ -153,4 +153,28 @@ public class MeshBuilderTests
             Assert.Empty(host.Log.Lines);
         }
     }
+
+    [Fact]
+    public void Rebuilding_allocates_only_the_mesh_it_returns()
+    {
+        var (host, level) = Start();
+        using (host)
+        {
+            // A 300-point outline, clockwise: the size a long cut grows to.
+            var outline = Enumerable.Range(0, 300)
+                .Select(i => -2 * MathF.PI * i / 300)
+                .Select(a => new Vec3((4 + MathF.Sin(7 * a)) * MathF.Cos(a), (4 + MathF.Sin(7 * a)) * MathF.Sin(a), 0))
+                .ToArray();
+            level.RecordMeshes = false;
+            level.CreateMesh(outline, false, false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var mesh = level.CreateMesh(outline, false, false);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            MeshAssert.CoversExactly(outline, mesh);
+            long payload = 12L * mesh.Vertices.Length + 8L * mesh.Uv.Length + 8L * mesh.Uv2.Length
+                + 12L * mesh.Normals.Length + 4L * mesh.Triangles.Length;
+            Assert.InRange(allocated, payload, payload + 512);
+        }
+    }
 }

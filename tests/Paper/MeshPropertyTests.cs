@@ -1,6 +1,7 @@
 using PaperFold.Game;
 using PaperFold.Platform;
 using PaperFold.Tests.Platform;
+using PaperFold.Tests.Services;
 using Xunit;
 
 namespace PaperFold.Tests.Paper;
@@ -78,7 +79,7 @@ public class MeshPropertyTests
     [Fact]
     public void Every_outline_of_the_heart_cut_is_covered_exactly()
     {
-        var level = new TestLevel(HeartData.MESH_INITIAL, HeartData.CUT_ROUTE_1) { HorizontalMirror = true };
+        var level = new TestLevel(LevelHeart.MESH_INITIAL, LevelHeart.CUT_ROUTE_1) { HorizontalMirror = true };
         using var stage = CutStage.Create(level);
         stage.Host.Hold();
         stage.RunUntil(s => s.SectionIndex == 1, what: "the heart cut finished");
@@ -93,5 +94,56 @@ public class MeshPropertyTests
             Assert.Equal(PlainEarClipper.Triangulate(outline), mesh.Triangles.Take(3 * (outline.Length - 2)));
         }
         Assert.DoesNotContain(stage.Host.Log.Lines, l => l.StartsWith("ERROR"));
+    }
+
+    public static IEnumerable<object[]> BuiltShapes =>
+        Enumerable.Range(0, LevelRoster.MAX_LEVEL).Where(LevelRoster.IsBuilt).Select(s => new object[] { s });
+
+    /// <summary>
+    /// Each built level played through the real main loop by the scripted player: every mesh its cuts
+    /// give the paper and the pieces covers its outline exactly.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BuiltShapes))]
+    public void Every_outline_a_built_level_cuts_is_covered_exactly(int shape)
+    {
+        ServiceState.Reset();
+        var prefs = new Preferences();
+        prefs.SetInt("Level", shape + 1);
+        var game = new PaperFoldGame();
+        using var host = new HeadlessHost(game, prefs);
+        var player = new ScriptedPlayer();
+        host.Frames();
+        var main = game.Main!;
+        var level = main.GL;
+
+        var seen = new HashSet<Mesh>();
+        int checkedMeshes = 0;
+        void CheckMeshOf(SceneObject? holder)
+        {
+            var mesh = holder?.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null || !seen.Add(mesh))
+            {
+                return;
+            }
+            var outline = mesh.Vertices.Take(mesh.Vertices.Length / 2).ToArray();
+            MeshAssert.CoversExactly(outline, mesh);
+            checkedMeshes++;
+        }
+
+        player.PlayUntil(host, () =>
+        {
+            if (level.IsCutPhase())
+            {
+                CheckMeshOf(level.GetCutObject());
+            }
+            CheckMeshOf(Engine.Scene.Find(GameLevel.PIECE_NAME));
+            return main.GIM.IsNextButtonShown();
+        }, 20000, "the level is finished");
+
+        Assert.Equal(level, main.GL);
+        Assert.True(level.sectionIndex == level.GetRoute().Length, "every cut route was cut");
+        Assert.True(checkedMeshes > level.GetRoute().Length * 3, $"only {checkedMeshes} meshes were seen");
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("ERROR") || l.StartsWith("Cut step skipped"));
     }
 }

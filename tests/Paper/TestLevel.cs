@@ -33,6 +33,8 @@ internal sealed class TestLevel : GameLevel
 
     public List<Vec3[]> Meshed { get; } = new();
 
+    public bool RecordMeshes { get; set; } = true;
+
     public List<(Vec3[] Cut, Vec3[] Remaining, bool Horizontal, bool Vertical, int VertexCountAtCall)> Pieces { get; } = new();
 
     public List<(Vec3 NewPoint, Vec3 Next, Vec3 Prev)> VertexSteps { get; } = new();
@@ -105,7 +107,10 @@ internal sealed class TestLevel : GameLevel
 
     public override Mesh CreateMesh(IReadOnlyList<Vec3> points, bool isHorizontalMirror, bool isVerticalMirror)
     {
-        Meshed.Add(points.ToArray());
+        if (RecordMeshes)
+        {
+            Meshed.Add(points.ToArray());
+        }
         return base.CreateMesh(points, isHorizontalMirror, isVerticalMirror);
     }
 

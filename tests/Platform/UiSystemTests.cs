@@ -36,6 +36,15 @@ public class UiSystemTests
         host.Click(buttonObj!);
         Assert.Equal(1, clicks);
 
+        // A click shorter than a frame still clicks, and is no hold.
+        host.Tap(at);
+        host.Frames();
+        Assert.Equal(2, clicks);
+        Assert.False(Engine.Input.PointerHeld);
+        Assert.True(Engine.Input.PointerDown && Engine.Input.PointerUp);
+        host.Frames();
+        Assert.False(Engine.Input.PointerDown || Engine.Input.PointerUp);
+
         // Pressed on the button, released elsewhere: no click.
         host.Hold(at);
         host.Frames();
@@ -43,7 +52,7 @@ public class UiSystemTests
         host.Frames();
         host.Release();
         host.Frames();
-        Assert.Equal(1, clicks);
+        Assert.Equal(2, clicks);
 
         // Pressed elsewhere, released on the button: no click either.
         host.Hold(new Vec2(10, 10));
@@ -52,6 +61,6 @@ public class UiSystemTests
         host.Frames();
         host.Release();
         host.Frames();
-        Assert.Equal(1, clicks);
+        Assert.Equal(2, clicks);
     }
 }

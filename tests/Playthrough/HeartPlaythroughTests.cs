@@ -66,11 +66,18 @@ public class HeartPlaythroughTests
         // The cut along CUT_ROUTE_1: the outer piece flies off to the left and is destroyed.
         player.PlayUntil(host, () => Engine.Scene.Find(GameLevel.PIECE_NAME) != null, 1500, "the cut ends");
         var piece = Engine.Scene.Require(GameLevel.PIECE_NAME);
-        float startX = piece.Position.X;
-        player.PlayUntil(host, () => piece.IsDestroyed, 100, "the piece is destroyed");
+        float lastX = piece.Position.X;
+        Assert.True(lastX > -0.1f);
+        while (!piece.IsDestroyed)
+        {
+            lastX = piece.Position.X;
+            player.Step(host);
+            Assert.True(piece.IsDestroyed || piece.Position.X < lastX);
+        }
+        // It drifted all but the last frame of its way to one unit left of the origin.
+        Assert.InRange(lastX, -1f, -0.95f);
         Assert.True(level.pieceTime >= LevelTemplate.PIECE_DURATION);
         Assert.Equal(LevelHeart.MESH_FINAL, level.vertexList);
-        Assert.True(startX > -1f);
         player.PlayUntil(host, () => level.fold == 2, 100, "the cut step ends");
 
         // The unfold and the finish spin, then Next.
@@ -92,12 +99,26 @@ public class HeartPlaythroughTests
         // Next: level 2 is stored at once and the stage is rebuilt behind the fade.
         player.PlayUntil(host, () => player.NextPresses == 1 && !player.IsBusy, 100, "Next is pressed");
         Assert.Equal(2, prefs.GetInt("Level"));
-        player.PlayUntil(host, () => main.GL != level, 300, "the next level is built");
+        // The screen fades to white and holds there before the old paper gives way.
+        int fadeFrames = 0;
+        do
+        {
+            player.Step(host);
+            fadeFrames++;
+            Assert.True(main.GL != level || main.GIM.IsFading());
+            Assert.True(fadeFrames < 300, "the next level was never built");
+        }
+        while (main.GL == level);
+        Assert.True(fadeFrames * host.FrameTime >= 2 * InterfaceManager.FIXED_FADETIME - host.FrameTime);
         Assert.Equal(2, main.level_index);
         Assert.True(main.GL.is_draw_pattern);
         Assert.Equal(1, CountNamed(GameLevel.CUT_OBJECT_NAME));
         Assert.Equal(1, CountNamed(GameplayMain.TABLE_OBJ));
         Assert.Equal(1, player.NextPresses);
         Assert.Equal(1, host.Log.Count(GameplayMain.NEW_LEVEL_FINISH_LOG));
+        // and the new level fades in from white.
+        player.Step(host);
+        Assert.True(main.GIM.IsFading());
+        Assert.True(main.GL.is_draw_pattern);
     }
 }
