@@ -11,7 +11,7 @@ namespace PaperFold.Tests.Platform;
 public class WindowSmokeTests
 {
     [DisplayFact]
-    public void The_window_draws_the_demo_with_the_quad_at_plus_x_on_the_right()
+    public void The_window_draws_the_demo_with_the_quad_at_plus_x_on_the_right_and_the_mirrored_swatch_lit_like_its_twin()
     {
         using var desktop = new DesktopProcess();
         string shot = Path.Combine(desktop.Home, "shots", "demo.png");
