@@ -37,6 +37,9 @@ public class GameplayMainTests
         Assert.Equal(0f, HandAlpha(run, 1));
         Assert.Equal(40f, Tilt(run), 3);
         Assert.Equal(new Vec3(0.85f), run.Find(GameplayMain.OBJECT_PARENT_OBJ).LocalScale);
+        // The engine's own default is 60 too: the component must ask for it whatever was set before.
+        Engine.Time.TargetFrameRate = 30;
+        _ = new GameplayMain();
         Assert.Equal(60, Engine.Time.TargetFrameRate);
         Assert.Equal(TestLevel.BACKGROUND.ToColorF(), Camera.Main!.BackgroundColor);
     }
