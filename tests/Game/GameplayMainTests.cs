@@ -37,6 +37,9 @@ public class GameplayMainTests
         Assert.Equal(0f, HandAlpha(run, 1));
         Assert.Equal(40f, Tilt(run), 3);
         Assert.Equal(new Vec3(0.85f), run.Find(GameplayMain.OBJECT_PARENT_OBJ).LocalScale);
+        // The engine's own default is 60 too: the component must ask for it whatever was set before.
+        Engine.Time.TargetFrameRate = 30;
+        _ = new GameplayMain();
         Assert.Equal(60, Engine.Time.TargetFrameRate);
         Assert.Equal(TestLevel.BACKGROUND.ToColorF(), Camera.Main!.BackgroundColor);
     }
@@ -466,6 +469,62 @@ public class GameplayMainTests
         run.Main.GL.is_delay = true;
         run.Host.Frames();
         Assert.False(Shown(GameplayInterfaceManager.CUT_TEXT_NAME));
+    }
+
+    [Fact]
+    public void The_swipe_arrow_points_each_fold_until_its_swipe_is_accepted_and_stays_off_through_the_cut()
+    {
+        using var run = new GameRun(drawTime: 0f);
+        run.FadeOut();
+        run.Draw();
+        run.Lift();
+        var arrow = run.Find(GameplayInterfaceManager.ARROW_PARENT_NAME);
+        var seen = new List<string>();
+        void Step()
+        {
+            run.Host.Frames();
+            var gl = run.Main.GL;
+            string state = arrow.LocalScale == Vec3.Zero ? "hidden"
+                : $"{MathF.Round(Rotation.Angle(Rotation.Identity, arrow.Rotation))}°";
+            string phase = gl.IsFoldPhase() ? $"fold{gl.fold}{(gl.has_swipe ? "+" : "")}" : gl.IsCutPhase() ? "cut" : "done";
+            string entry = phase + " " + state;
+            if (seen.Count == 0 || seen[^1] != entry)
+            {
+                seen.Add(entry);
+            }
+        }
+        void Drag(float dx, int frames)
+        {
+            var centre = new Vec2(270, 480);
+            for (int i = 0; i <= frames; i++)
+            {
+                run.Host.Hold(centre + new Vec2(dx * i / frames, 0));
+                Step();
+            }
+            run.Host.Release();
+            Step();
+        }
+        Step();
+        Drag(-120, 6);
+        for (int i = 0; i < 20 && !run.Main.GL.IsCutPhase(); i++)
+        {
+            Step();
+        }
+        run.Host.Hold();
+        while (run.Main.GL.IsCutPhase())
+        {
+            Step();
+        }
+        run.Host.Release();
+        Step();
+        Step();
+        Drag(120, 6);
+        for (int i = 0; i < 8; i++)
+        {
+            Step();
+        }
+        // The frame that ends the cut runs no fold step: the arrow is placed on the next one.
+        Assert.Equal(new[] { "fold0 180°", "fold0+ hidden", "cut hidden", "fold2 hidden", "fold2 0°", "fold2+ hidden", "done hidden" }, seen);
     }
 
     [Fact]

@@ -82,6 +82,39 @@ public class LevelHeartTests
         Assert.Equal(cutObject, level.GetCutObject()?.Name);
     }
 
+    [Theory]
+    [InlineData(0, -1f, -1f, true)]
+    [InlineData(0, -1f, 1f, true)]
+    [InlineData(0, -1f, -1.01f, false)]
+    [InlineData(0, 0f, 1f, false)]
+    [InlineData(0, 1f, 0f, false)]
+    [InlineData(1, 1f, 1f, true)]
+    [InlineData(1, -1f, 0f, false)]
+    public void A_swipe_starts_the_fold_only_within_45_degrees_of_the_arrow(int swipeDir, float x, float y, bool accepted)
+    {
+        using var stage = new LevelStage(DT);
+        var level = stage.StartLevel<LevelHeart>(draw: false);
+        level.curr_swipe_dir = swipeDir;
+        level.CheckAngle(new Vec2(x, y));
+        Assert.Equal(accepted, level.has_swipe);
+    }
+
+    [Fact]
+    public void The_heart_data_are_one_clockwise_half_outline_mirrored_by_the_pen()
+    {
+        var cut = LevelHeart.CUT_ROUTE_1;
+        Assert.All(new[] { LevelHeart.MESH_INITIAL, LevelHeart.MESH_FINAL }, mesh => Assert.True(Paper.MeshAssert.SignedArea2(mesh) < 0));
+        // The final outline is the cut route closed along the fold line x = 0.
+        Assert.Equal(cut.Skip(cut.Length - 1).Concat(cut.Take(cut.Length - 1)), LevelHeart.MESH_FINAL);
+        Assert.Equal(0f, cut[0].X);
+        Assert.Equal(0f, cut[^1].X);
+        // The pen runs down the mirror image of the cut route and back up the route itself.
+        var mirrored = cut.Reverse().Select(p => new Vec3(-p.X, p.Y, 0)).ToArray();
+        Assert.Equal(mirrored.Concat(cut.Skip(1)), LevelHeart.PEN_ROUTE);
+        Assert.All(LevelHeart.PEN_ROUTE.Concat(LevelHeart.MESH_INITIAL), p => Assert.Equal(0f, p.Z));
+        Assert.Equal(new[] { new Vec2(-1, 0), new Vec2(1, 0) }, LevelHeart.FOLD_DIRECTION);
+    }
+
     [Fact]
     public void The_fold_turns_layer2_over_in_0_8_seconds_and_its_last_frame_only_ends_the_step()
     {
