@@ -84,7 +84,7 @@ internal static class DeskModel
         {
             case 1:
                 DeskDressing.Mug(scene, root, new Vec2(-4.4f, 9.3f), 30f, Palette.Hex(0xFFD166));
-                DeskDressing.Plant(scene, root, new Vec2(4.3f, 10.3f), 0f, Palette.Hex(0xE07A5F));
+                DeskDressing.Plant(scene, root, new Vec2(5.0f, 11.7f), 0f, Palette.Hex(0xE07A5F));
                 DeskDressing.Notes(scene, root, new Vec2(4.5f, -6.6f), -8f, Palette.Hex(0xFF9FB2));
                 break;
             case 2:
@@ -93,7 +93,7 @@ internal static class DeskModel
                 DeskDressing.Notes(scene, root, new Vec2(-4.3f, -6.4f), 10f, Palette.Hex(0xB8F2E6));
                 break;
             default:
-                DeskDressing.Plant(scene, root, new Vec2(-4.4f, 10.2f), 0f, Palette.Hex(0x98C1D9));
+                DeskDressing.Plant(scene, root, new Vec2(-5.0f, 11.7f), 0f, Palette.Hex(0x98C1D9));
                 DeskDressing.Mug(scene, root, new Vec2(4.4f, 9.4f), -40f, Palette.Hex(0xF28482));
                 DeskDressing.Notes(scene, root, new Vec2(-4.2f, -6.6f), 6f, Palette.Hex(0xFFE066));
                 break;
