@@ -48,6 +48,12 @@ public sealed class InputManager
                 {
                     // Measured to the previous frame's point: the drag is recognised as it passes 2 units.
                     swipeDirection = currentTouch - startTouch;
+                    if (swipeDirection == Vec2.Zero)
+                    {
+                        // A flick that passes 2 units on its first moved frame has no earlier point:
+                        // a zero vector would swallow the swipe, so the drag itself counts.
+                        swipeDirection = w - startTouch;
+                    }
                     startTouch = UNSET;
                 }
                 else

@@ -91,6 +91,8 @@ public class InputManagerTests
         { "quick 3-unit drag, while dragging", new (float, float)?[] { (0, 0), (1f, 0), (2f, 0), (3f, 0), null, null }, 3, 2f, 0 },
         { "exactly 1 unit is too short", new (float, float)?[] { (0, 0), (0, -1f), null, null }, -1, 0, 0 },
         { "exactly 2 units while dragging waits for the release", new (float, float)?[] { (0, 0), (0, -2f), (0, -2f), null, null }, 3, 0, -2f },
+        // The first moved frame is already past 2 units: the previous point is still the start, so the drag itself is the swipe.
+        { "flick past 2 units in one frame", new (float, float)?[] { (0, 0), (3f, 0), (5f, 0), null, null }, 1, 3f, 0 },
     };
 
     [Theory]
