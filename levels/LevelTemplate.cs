@@ -8,10 +8,10 @@ namespace PaperFold.Game;
 /// </summary>
 public abstract class LevelTemplate : GameLevel
 {
-    public const string OBJECT_PARENT = "Object Parent";
+    public const string OBJECT_PARENT = GameplayMain.OBJECT_PARENT_OBJ;
     public const string LIGHT = "Directional Light";
-    public const string HAND = "Hand";
-    public const string SCISSORS = "Scissors";
+    public const string HAND = GameplayMain.HAND_OBJ;
+    public const string SCISSORS = ScissorsManager.SCISSORS_OBJ_NAME;
     public const string LAYER_1 = "Layer1";
     public const string LAYER_2 = "Layer2";
     public const string SECOND_TEXTURE = "_SecondTex";

@@ -232,8 +232,7 @@ public abstract partial class GameLevel
     /// <summary>The cut object's world position in the frame of "Object Parent"'s rotation.</summary>
     private Vec3 CutObjectOffset()
     {
-        const string objectParent = "Object Parent";
-        var parentRotation = Engine.Scene.Require(objectParent).LocalRotation;
+        var parentRotation = Engine.Scene.Require(GameplayMain.OBJECT_PARENT_OBJ).LocalRotation;
         return parentRotation.Inverse * RequireCutObject().Position;
     }
 

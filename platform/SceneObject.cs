@@ -75,17 +75,14 @@ public sealed class SceneObject
         set => localRotation = Rotation.Euler(value);
     }
 
+    /// <summary>Local-to-parent matrix (scale, then rotation, then translation) in row-vector form (v * M).</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale)
+        * Matrix4x4.CreateFromQuaternion(localRotation.Q)
+        * Matrix4x4.CreateTranslation(localPosition);
+
     /// <summary>Local-to-world matrix in System.Numerics row-vector form (v * M).</summary>
-    public Matrix4x4 LocalToWorld
-    {
-        get
-        {
-            var local = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(localRotation.Q)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
-        }
-    }
+    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
 
     public Matrix4x4 WorldToLocal
     {

@@ -15,9 +15,6 @@ public sealed class UiSystem
     /// <summary>UI nodes in draw order as of the last layout (canvas by canvas).</summary>
     public IReadOnlyList<RectTransform> DrawOrder => drawOrder;
 
-    /// <summary>Pixels per reference unit of the canvas that owns a node, as of the last layout.</summary>
-    public float ScaleOf(Canvas canvas) => canvas.ScaleFor(Engine.Screen.Width, Engine.Screen.Height);
-
     /// <summary>Recomputes every rectangle now (what a layout rebuild does).</summary>
     public void Layout()
     {

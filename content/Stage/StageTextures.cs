@@ -43,7 +43,7 @@ internal static class StageTextures
 
     private static ColorF Shade(ColorF c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);
 
-    private static ColorF Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
+    private static ColorF Hex(uint rgb) => Palette.Hex(rgb);
 
     // ---- wood ----
 

@@ -10,10 +10,10 @@ namespace PaperFold.Game;
 /// </summary>
 public sealed class ScriptedPlayer
 {
-    public const string NEXT_BUTTON = "Next_btn";
-    public const string ARROW_PARENT = "ArrowParent";
-    public const string DRAW_TEXT = "Draw_text";
-    public const string CUT_TEXT = "Cut_text";
+    public const string NEXT_BUTTON = GameplayInterfaceManager.NEXT_BUTTON;
+    public const string ARROW_PARENT = GameplayInterfaceManager.ARROW_PARENT_NAME;
+    public const string DRAW_TEXT = GameplayInterfaceManager.DRAW_TEXT_NAME;
+    public const string CUT_TEXT = GameplayInterfaceManager.CUT_TEXT_NAME;
 
     /// <summary>Frames a swipe takes from press to release.</summary>
     public const int SWIPE_FRAMES = 8;

@@ -204,10 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        var world = Matrix4x4.CreateScale(o.LocalScale)
-            * Matrix4x4.CreateFromQuaternion(o.LocalRotation.Q)
-            * Matrix4x4.CreateTranslation(o.LocalPosition)
-            * parent;
+        var world = o.LocalMatrix * parent;
         MeshRenderer? renderer = null;
         MeshFilter? filter = null;
         var components = o.Components;
