@@ -63,6 +63,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         SetFrameUniforms();
 
+        // Nearest first: the depth test then spares the shading of what lies behind (the desk
+        // under the sheet, the floor under the desk). Ties keep the scene order.
+        var solid = CollectionsMarshal.AsSpan(opaque);
+        for (int i = 0; i < solid.Length; i++)
+        {
+            solid[i].Depth = Vector3.Dot(Vector3.Transform(solid[i].Centre, solid[i].World) - eye, eyeForward);
+            solid[i].Order = i;
+        }
+        opaque.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
         foreach (var item in opaque)
         {
             Submit(item);
@@ -252,9 +261,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue);
+            var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue) { Centre = meshes.CentreOf(mesh) };
             if (m.Transparent || m.Shader == ShaderNames.LitTransparent)
             {
+                // A fully transparent surface adds no colour, and its depth must hide nothing.
+                if (m.Color.A <= 0f)
+                {
+                    continue;
+                }
                 transparent.Add(item);
             }
             else
@@ -343,5 +357,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private record struct DrawItem(Mesh Mesh, int SubMesh, PaperFold.Platform.Material Material, Matrix4x4 World, int Queue)
     {
         public float Depth;
+        public int Order;
+        public Vector3 Centre;
     }
 }
