@@ -15,6 +15,9 @@ public static class PaperContent
 
         r.Register("Heart", () => PaperSheet.Build("Heart", HEART_PAPER, PaperSheet.TwoLayers(openAngle: 0, foldedAngle: 180)));
         RegisterPattern(r, "Pattern/heart", new LevelHeart());
+
+        r.Register(ButterflySheet.ASSET, ButterflySheet.Create);
+        RegisterPattern(r, "Pattern/butterfly", new LevelButterfly());
     }
 
     /// <summary>A level's pattern, inked from its own pen routes in its pen's colour.</summary>
