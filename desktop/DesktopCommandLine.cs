@@ -73,6 +73,10 @@ public static class DesktopCommandLine
             Description = "TTF font for the interface (default: $PAPERFOLD_FONT, then DejaVu Sans)",
             HelpName = "PATH",
         };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "Print one line of frame statistics (frame, update and draw times, start-up) at exit",
+        };
         var root = new RootCommand("PaperFold: fold the paper, cut along the line, unfold the figure.")
         {
             frames,
@@ -82,6 +86,7 @@ public static class DesktopCommandLine
             fixedStep,
             demo,
             font,
+            stats,
         };
         root.Validators.Add(r =>
         {
@@ -120,6 +125,7 @@ public static class DesktopCommandLine
             FixedStep = result.GetValue(fixedStep),
             Demo = result.GetValue(demo),
             FontPath = result.GetValue(font),
+            Stats = result.GetValue(stats),
         };
     }
 }

@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>One target frame of game time per drawn frame, unpaced.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Print frame statistics at exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>TTF for the UI text.</summary>
     public string? FontPath { get; init; }
 }

@@ -21,5 +21,6 @@ return DesktopHost.Run(game, new DesktopHostOptions
     ScreenshotPath = options.ScreenshotPath,
     FontPath = options.FontPath,
     FixedStep = options.FixedStep,
+    Stats = options.Stats,
     InputFilter = autoplay == null ? null : autoplay.Filter,
 });

@@ -13,7 +13,7 @@ public static class PaperContent
         r.Register(PaperSheet.FIBRE_TEXTURE, () => PaperFibreTexture.Create());
         r.Register(GameLevel.PATTERN_NAME, () => PatternOverlay.Create(PatternOverlay.CreateBlank()));
 
-        r.Register("Heart", () => PaperSheet.TwoLayers("Heart", HEART_PAPER, openAngle: 0, foldedAngle: 180));
+        r.Register("Heart", () => PaperSheet.Build("Heart", HEART_PAPER, PaperSheet.TwoLayers(openAngle: 0, foldedAngle: 180)));
         RegisterPattern(r, "Pattern/heart", new LevelHeart());
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -39,20 +40,27 @@ public static class DesktopHost
         var audio = RaylibAudioDevice.Open(log.Warning);
         var preferences = new Preferences(UserPaths.ConfigDir, log.Warning);
         var context = new EngineContext(preferences, log, audio, GetScreenWidth(), GetScreenHeight());
-        // A fixed step draws as fast as it can: 0 leaves the frames unpaced.
-        SetTargetFPS(options.FixedStep ? 0 : context.Time.TargetFrameRate);
+        // A fixed step draws as fast as it can: 0 leaves the frames unpaced. Statistics pace the
+        // frames themselves, so that the wait for the cap stays out of the measured frame.
+        var stats = options.Stats ? new FrameStats() : null;
+        SetTargetFPS(options.FixedStep || stats != null ? 0 : context.Time.TargetFrameRate);
         int exitCode;
         using (var host = new EngineHost(game, context))
         using (var renderer = new WindowRenderer(options.FontPath, log.Warning))
         {
-            exitCode = Loop(host, options, renderer);
+            exitCode = Loop(host, options, renderer, stats);
+        }
+        if (stats != null)
+        {
+            Console.Out.WriteLine(stats.Summary());
+            Console.Out.Flush();
         }
         (audio as IDisposable)?.Dispose();
         CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(EngineHost host, DesktopHostOptions options, WindowRenderer renderer)
+    private static int Loop(EngineHost host, DesktopHostOptions options, WindowRenderer renderer, FrameStats? stats)
     {
         var context = host.Context;
         string? screenshot = options.ScreenshotPath;
@@ -82,22 +90,39 @@ public static class DesktopHost
             if (context.Time.TargetFrameRate != frameRate)
             {
                 frameRate = context.Time.TargetFrameRate;
-                if (!options.FixedStep)
+                if (!options.FixedStep && stats == null)
                 {
                     SetTargetFPS(frameRate);
                 }
             }
 
+            long frameStart = Stopwatch.GetTimestamp();
             // The first frames can report a second or more; the game sees at most a tenth.
             float dt = options.FixedStep ? 1f / Math.Max(frameRate, 1)
                 : frames == 0 ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, FrameClock.MAX_FRAME);
             var input = RaylibInput.Read(context.Screen.Height);
             host.Step(dt, options.InputFilter?.Invoke(input) ?? input);
             frames++;
+            long updated = Stopwatch.GetTimestamp();
 
             if (!renderer.Present(context, last ? screenshot : null))
             {
                 return 1;
+            }
+            if (stats != null)
+            {
+                long swapped = Stopwatch.GetTimestamp();
+                stats.Add(FrameStats.Ms(frameStart, swapped), FrameStats.Ms(frameStart, updated), FrameStats.Ms(updated, swapped));
+                // The game builds the level's stage in its first frame, and that frame draws it.
+                stats.MarkStartup(FrameStats.SinceProcessStart());
+                if (!options.FixedStep)
+                {
+                    double left = 1.0 / Math.Max(frameRate, 1) - FrameStats.Ms(frameStart, swapped) / 1000.0;
+                    if (left > 0)
+                    {
+                        WaitTime(left);
+                    }
+                }
             }
             if (last)
             {

@@ -24,6 +24,9 @@ public sealed record DesktopHostOptions
     /// </summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>Print one <c>stats:</c> line of frame timings at exit (frames then pace themselves, outside the measured time).</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Sees each frame's device input before the game does and may replace it (autoplay).</summary>
     public Func<InputFrame, InputFrame>? InputFilter { get; init; }
 }

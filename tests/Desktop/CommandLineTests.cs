@@ -16,10 +16,10 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read()
     {
-        var (options, exit, _, err) = Parse("--frames", "30", "--screenshot", "/tmp/a.png", "--level", "7", "--autoplay", "--fixed-step", "--font", "/f.ttf");
+        var (options, exit, _, err) = Parse("--frames", "30", "--screenshot", "/tmp/a.png", "--level", "7", "--autoplay", "--fixed-step", "--font", "/f.ttf", "--stats");
         Assert.Equal(0, exit);
         Assert.Equal("", err);
-        Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Level = 7, Autoplay = true, FixedStep = true, FontPath = "/f.ttf" }, options);
+        Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Level = 7, Autoplay = true, FixedStep = true, FontPath = "/f.ttf", Stats = true }, options);
         Assert.Equal(new DesktopOptions { Demo = true }, Parse("--demo").Options);
         Assert.Equal(new DesktopOptions(), Parse().Options);
     }
@@ -44,6 +44,7 @@ public class CommandLineTests
     [InlineData("--level", "two")]
     [InlineData("--demo", "--level", "3")]
     [InlineData("--demo", "--autoplay")]
+    [InlineData("--stats", "yes")]
     [InlineData("--bogus")]
     [InlineData("extra")]
     public void A_bad_argument_prints_the_usage_and_exits_2(params string[] args)
