@@ -356,7 +356,7 @@ public sealed partial class GameplayMain : Behaviour
         int pressed = GIM.PullPressed();
         if (pressed == GameplayInterfaceManager.BUTTON_NEXT_INDEX)
         {
-            level_index += 1;
+            level_index = NextLevel(level_index);
             PlayerDataManager.instance.SaveLevel(level_index);
             GIM.FadeToWhite();
             is_reset = true;
@@ -379,6 +379,12 @@ public sealed partial class GameplayMain : Behaviour
             }
         }
     }
+
+    /// <summary>
+    /// The level number after <paramref name="level"/>. The largest number stays where it is: one
+    /// more would wrap below 1, and the next start would take that for damage and reset progress.
+    /// </summary>
+    public static int NextLevel(int level) => level < int.MaxValue ? level + 1 : level;
 
     /// <summary>Cycles the global time scale (a debug control).</summary>
     public void _ShuffleSpeed()
