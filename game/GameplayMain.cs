@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using PaperFold.Platform;
 
@@ -387,6 +388,7 @@ public sealed partial class GameplayMain : Behaviour
     public static int NextLevel(int level) => level < int.MaxValue ? level + 1 : level;
 
     /// <summary>Cycles the global time scale (a debug control).</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _ShuffleSpeed()
     {
         current_shuffle = (current_shuffle + 1) % time.Length;
@@ -395,6 +397,7 @@ public sealed partial class GameplayMain : Behaviour
     }
 
     /// <summary>Reloads the game scene from scratch (a debug control).</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _Reset() => Engine.App.ReloadScene(0);
 
     private void SetHandAlpha(float alpha)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -19,6 +20,7 @@ public abstract partial class GameLevel
     private bool cutFaultLogged;
 
     /// <summary>Opens the slit where the route enters side <paramref name="enteringSideIndex"/>.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _StartCut(int enteringSideIndex, Vec3 entryPoint, Vec3 targetPoint)
     {
         if (enteringSideIndex < 0 || enteringSideIndex >= vertexList.Count)
@@ -38,6 +40,7 @@ public abstract partial class GameLevel
     }
 
     /// <summary>Pushes the slit's tip straight on to <paramref name="newPoint"/>.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _TryCut(Vec3 newPoint)
     {
         if (!IsCuttingPaper())
@@ -56,6 +59,7 @@ public abstract partial class GameLevel
     /// Pushes the tip to a corner of the route; the walls stand across the chord between the
     /// neighbouring route points so the slit keeps its width round the corner.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public virtual void _TryCutVertex(Vec3 newPoint, Vec3 nextVertex, Vec3 prevVertex)
     {
         if (!IsCuttingPaper())
@@ -72,6 +76,7 @@ public abstract partial class GameLevel
     /// Opens the tip onto side <paramref name="collidedLine"/> at <paramref name="exitPoint"/>, splits the
     /// polygon and hands both parts to the level.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _FinishCut(int collidedLine, Vec3 exitPoint)
     {
         int count = vertexList.Count;
