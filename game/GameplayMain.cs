@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using PaperFold.Platform;
 
@@ -356,7 +357,7 @@ public sealed partial class GameplayMain : Behaviour
         int pressed = GIM.PullPressed();
         if (pressed == GameplayInterfaceManager.BUTTON_NEXT_INDEX)
         {
-            level_index += 1;
+            level_index = NextLevel(level_index);
             PlayerDataManager.instance.SaveLevel(level_index);
             GIM.FadeToWhite();
             is_reset = true;
@@ -380,7 +381,14 @@ public sealed partial class GameplayMain : Behaviour
         }
     }
 
+    /// <summary>
+    /// The level number after <paramref name="level"/>. The largest number stays where it is: one
+    /// more would wrap below 1, and the next start would take that for damage and reset progress.
+    /// </summary>
+    public static int NextLevel(int level) => level < int.MaxValue ? level + 1 : level;
+
     /// <summary>Cycles the global time scale (a debug control).</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _ShuffleSpeed()
     {
         current_shuffle = (current_shuffle + 1) % time.Length;
@@ -389,6 +397,7 @@ public sealed partial class GameplayMain : Behaviour
     }
 
     /// <summary>Reloads the game scene from scratch (a debug control).</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _Reset() => Engine.App.ReloadScene(0);
 
     private void SetHandAlpha(float alpha)

@@ -81,6 +81,9 @@ public static class StageScene
     {
         var env = scene.Create(GameplayMain.ENVIRONMENT_OBJ);
         env.LocalRotation = Rotation.Euler(DESK_TILT, 0, 0);
+        // The sheet stands upright at the finish while the desk stays tilted: the desk top would
+        // cut through the figure's lower part if the room could hide the play.
+        env.AddComponent<Backdrop>();
 
         var floor = new MeshBuilder();
         float z = DeskModel.FLOOR_Z;
