@@ -43,6 +43,9 @@ public abstract partial class LevelTemplate : GameLevel
     /// <summary>Seconds the hand takes to fade out in the first fold.</summary>
     public const float HAND_FADE_DURATION = 0.2f;
 
+    /// <summary>The hand's sign pattern on a level where it holds the left half: x negated in scale and position.</summary>
+    public static readonly Vec3 LEFT_HALF_HAND = new(-1, 1, 1);
+
     /// <summary>The name of layer <paramref name="n"/> (1-based) inside a paper asset.</summary>
     public static string Layer(int n) => "Layer" + n;
 
