@@ -31,7 +31,15 @@ public sealed partial class LevelHeart
     /// <summary>Fold to the left, unfold to the right.</summary>
     public static readonly Vec2[] FOLD_DIRECTION = { new(-1, 0), new(1, 0) };
 
-    private static readonly Vec3[][] CUT_ROUTES = { CUT_ROUTE_1 };
+    public static readonly LayerRow[] LAYERS = HalfFold.Layers(MESH_INITIAL);
+
+    public static readonly FoldStep[] FOLD_STEPS =
+        HalfFold.Steps(FOLD_DIRECTION, open: 0, folded: 180, foldEnd: HalfFold.HIDE_UNDER_HALF);
+
+    public static readonly CutStep[] CUT_STEPS =
+    {
+        HalfFold.FigureCut(1, CUT_ROUTE_1, MESH_FINAL, rest: 179, drift: new(-1, 0, 0)),
+    };
 
     private static readonly Vec3[][] PEN_ROUTES = { PEN_ROUTE };
 }

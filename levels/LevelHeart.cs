@@ -5,41 +5,38 @@ namespace PaperFold.Game;
 /// <summary>The first level: trace a heart, fold the sheet to the left, cut half a heart, unfold it.</summary>
 public sealed partial class LevelHeart : LevelTemplate
 {
+    /// <summary>The script position of the unfold, which the heart greets first.</summary>
+    private const int UNFOLD = 2;
+
     protected override string PaperAsset => "Heart";
 
     protected override float LightYaw => -43;
 
     // The hand holds the left half.
-    protected override Vec3 HandScaleSign => new(-1, 1, 1);
+    protected override Vec3 HandScaleSign => LEFT_HALF_HAND;
 
-    protected override Vec3 HandPositionSign => new(-1, 1, 1);
+    protected override Vec3 HandPositionSign => LEFT_HALF_HAND;
 
-    protected override Vec3[] InitialOutline => MESH_INITIAL;
+    protected override LayerRow[] Layers => LAYERS;
 
-    protected override Vec3[] FinalOutline => MESH_FINAL;
+    protected override Vec3[] StartOutline => MESH_INITIAL;
 
-    protected override float OpenAngle => 0;
+    protected override FoldStep[] FoldSteps => FOLD_STEPS;
 
-    protected override float FoldedAngle => 180;
-
-    protected override Vec3 PieceDrift => new(-1, 0, 0);
+    protected override CutStep[] CutSteps => CUT_STEPS;
 
     protected override string PatternResource => "Pattern/heart";
 
     public override void UpdateFold()
     {
         // The first frame after the cut only greets the unfold, whatever the swipe says.
-        if (fold == 2 && !greeting_shown)
+        if (fold == UNFOLD && !greeting_shown)
         {
             greeting_shown = true;
             return;
         }
         base.UpdateFold();
     }
-
-    public override Vec3[][] GetRoute() => CUT_ROUTES;
-
-    public override Vec2[] GetSwipeDirection() => FOLD_DIRECTION;
 
     public override Rgba8 GetBackgroundColor() => new(141, 253, 195, 255);
 

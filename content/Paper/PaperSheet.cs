@@ -2,14 +2,14 @@ using PaperFold.Platform;
 
 namespace PaperFold.Game.Content.Paper;
 
-/// <summary>Paper assets: the sheet's material and sheets made of two halves that fold about x = 0.</summary>
+/// <summary>Paper assets: the sheet's material, and sheets built from a tree of turning groups and layers.</summary>
 public static class PaperSheet
 {
     /// <summary>Resource path of the shared paper grain.</summary>
     public const string FIBRE_TEXTURE = "Paper/fibre";
 
     /// <summary>Material float naming the sheet of a paper mesh that shows the white reverse (+1 the back sheet, −1 the front sheet).</summary>
-    public const string REVERSE_SIDE = "_ReverseSide";
+    public const string REVERSE_SIDE = ShaderNames.ReverseSide;
 
     /// <summary>"Layer1" sits this far behind the folding half, so a folded sheet never fights for depth.</summary>
     public const float UNDER_LAYER_DEPTH = 0.003f;
@@ -37,18 +37,60 @@ public static class PaperSheet
     /// <paramref name="foldedAngle"/> it lies on "Layer1" with its axes along the sheet's, and at
     /// <paramref name="openAngle"/> it shows as the other half. The level gives both layers their meshes.
     /// </summary>
-    public static Prefab TwoLayers(string name, ColorF colour, float openAngle, float foldedAngle) => new(name, scene =>
+    public static SheetPart[] TwoLayers(float openAngle, float foldedAngle) => new[]
+    {
+        SheetPart.Layer(LevelTemplate.LAYER_1, depth: UNDER_LAYER_DEPTH),
+        SheetPart.Group("Hinge", Vec3.Zero, new Vec3(0, -foldedAngle, 0),
+            SheetPart.Layer(LevelTemplate.LAYER_2, euler: new Vec3(0, openAngle, 0))),
+    };
+
+    /// <summary>
+    /// A paper asset from its tree. Each layer gets its own paper material whose white reverse is the
+    /// side facing away from the camera as the sheet lies open.
+    /// </summary>
+    public static Prefab Build(string name, ColorF colour, params SheetPart[] parts) => Build(name, colour, whiteReverse: true, parts);
+
+    /// <summary>
+    /// A paper asset from its tree; with <paramref name="whiteReverse"/> false the paper is coloured on
+    /// both faces, for sheets whose layers stand in for one another as they fold (a layer lying folded
+    /// over is then shown by the unturned layer beneath it, which must look the same).
+    /// </summary>
+    public static Prefab Build(string name, ColorF colour, bool whiteReverse, params SheetPart[] parts) => new(name, scene =>
     {
         var root = scene.Create(name);
-        // The fixed half shows its front; the folding half lies turned over when open, so its back is the coloured side.
-        var under = AddLayer(scene, LevelTemplate.LAYER_1, root, colour, reverseSide: 1);
-        under.LocalPosition = new Vec3(0, 0, UNDER_LAYER_DEPTH);
-        var hinge = scene.Create("Hinge", root);
-        hinge.LocalRotation = Rotation.Euler(0, -foldedAngle, 0);
-        var folding = AddLayer(scene, LevelTemplate.LAYER_2, hinge, colour, reverseSide: -1);
-        folding.LocalRotation = Rotation.Euler(0, openAngle, 0);
+        var layers = new List<SceneObject>();
+        foreach (var part in parts)
+        {
+            Add(scene, part, root, Vec3.Zero, colour, layers);
+        }
+        foreach (var layer in layers)
+        {
+            if (!whiteReverse)
+            {
+                layer.Require<MeshRenderer>().SharedMaterial!.SetFloat(REVERSE_SIDE, 0);
+                continue;
+            }
+            // Turned over when open (its front faces away from the camera): its back is the coloured side.
+            bool turnedOver = (root.Rotation.Inverse * layer.Rotation * Vec3.UnitZ).Z < 0;
+            layer.Require<MeshRenderer>().SharedMaterial!.SetFloat(REVERSE_SIDE, turnedOver ? -1 : 1);
+        }
         return root;
     });
+
+    private static void Add(Scene scene, SheetPart part, SceneObject parent, Vec3 parentPivot, ColorF colour, List<SceneObject> layers)
+    {
+        var node = part.IsLayer ? AddLayer(scene, part.Name, parent, colour, reverseSide: 1) : scene.Create(part.Name, parent);
+        node.LocalPosition = part.Pivot - parentPivot;
+        node.LocalRotation = Rotation.Euler(part.Euler);
+        if (part.IsLayer)
+        {
+            layers.Add(node);
+        }
+        foreach (var child in part.Children)
+        {
+            Add(scene, child, node, part.Pivot, colour, layers);
+        }
+    }
 
     /// <summary>One paper layer: a mesh holder and a renderer with its own paper material.</summary>
     public static SceneObject AddLayer(Scene scene, string name, SceneObject parent, ColorF colour, float reverseSide)

@@ -14,21 +14,15 @@ internal sealed class TwoStrokeLevel : LevelTemplate
 
     protected override float LightYaw => 0;
 
-    protected override Vec3[] InitialOutline => LevelHeart.MESH_INITIAL;
+    protected override LayerRow[] Layers => LevelHeart.LAYERS;
 
-    protected override Vec3[] FinalOutline => LevelHeart.MESH_FINAL;
+    protected override Vec3[] StartOutline => LevelHeart.MESH_INITIAL;
 
-    protected override float OpenAngle => 0;
+    protected override FoldStep[] FoldSteps => LevelHeart.FOLD_STEPS;
 
-    protected override float FoldedAngle => 180;
-
-    protected override Vec3 PieceDrift => new(-1, 0, 0);
+    protected override CutStep[] CutSteps => LevelHeart.CUT_STEPS;
 
     protected override string PatternResource => "Pattern/heart";
-
-    public override Vec3[][] GetRoute() => new[] { LevelHeart.CUT_ROUTE_1 };
-
-    public override Vec2[] GetSwipeDirection() => LevelHeart.FOLD_DIRECTION;
 
     public override Rgba8 GetBackgroundColor() => Rgba8.White;
 
