@@ -21,7 +21,7 @@ public static class LevelRoster
     private static readonly Func<GameLevel>?[] SHAPES =
     {
         () => new LevelHeart(), null, null, null, null, null, null,
-        null, null, null, null, null, null,
+        () => new LevelShuriken(), null, null, null, null, null,
     };
 
     private static readonly int[] OPENING_TABLE_SETS = { 1, 2, 3, 2 };

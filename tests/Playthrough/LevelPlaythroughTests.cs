@@ -29,10 +29,13 @@ public sealed class LevelPlaythroughTests : IDisposable
             (LevelTemplate.LAYER_1, LevelHeart.MESH_FINAL, Mirror.None),
             (LevelTemplate.LAYER_2, LevelHeart.MESH_FINAL, Mirror.H),
         }),
+        8 => (typeof(LevelShuriken), LevelShuriken.LAYERS
+            .Select(row => (row.Layer, row.Mesh == LevelShuriken.MESH_SHURIKEN_TOP_INITIAL ? LevelShuriken.MESH_SHURIKEN_TOP_FINAL : LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, row.Mirror))
+            .ToArray()),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "No expectations written for this level"),
     };
 
-    public static TheoryData<int> Levels => new() { 1 };
+    public static TheoryData<int> Levels => new() { 1, 8 };
 
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);
