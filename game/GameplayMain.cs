@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using PaperFold.Platform;
 
@@ -37,14 +38,14 @@ public sealed partial class GameplayMain : Behaviour
     public const float TABLE_ANIM = 0.6f;
     public const float PHASE_1_DELAY = 0.1f;
     public const float PHASE_2_DELAY = 0.2f;
-    public const string ENVIRONMENT_OBJ = "Environment";
-    public const string TABLE_OBJ = "Table";
-    public const string TABLE_PATH = "Environment/TableSet";
+    public const string ENVIRONMENT_OBJ = SceneNames.ENVIRONMENT;
+    public const string TABLE_OBJ = SceneNames.TABLE;
+    public const string TABLE_PATH = SceneNames.TABLE_PATH;
     public ParticleEmitter[] particles = Array.Empty<ParticleEmitter>();
     public bool startParticle;
 
-    public const string OBJECT_PARENT_OBJ = "Object Parent";
-    public const string HAND_OBJ = "Hand";
+    public const string OBJECT_PARENT_OBJ = SceneNames.OBJECT_PARENT;
+    public const string HAND_OBJ = SceneNames.HAND;
     public const string NEW_LEVEL_FINISH_LOG = "New level finish";
     public const string QUIT_LOG = "Quit Game";
     public const string EXIT_MESSAGE = "Are you sure you want to quit?";
@@ -356,7 +357,7 @@ public sealed partial class GameplayMain : Behaviour
         int pressed = GIM.PullPressed();
         if (pressed == GameplayInterfaceManager.BUTTON_NEXT_INDEX)
         {
-            level_index += 1;
+            level_index = NextLevel(level_index);
             PlayerDataManager.instance.SaveLevel(level_index);
             GIM.FadeToWhite();
             is_reset = true;
@@ -380,7 +381,14 @@ public sealed partial class GameplayMain : Behaviour
         }
     }
 
+    /// <summary>
+    /// The level number after <paramref name="level"/>. The largest number stays where it is: one
+    /// more would wrap below 1, and the next start would take that for damage and reset progress.
+    /// </summary>
+    public static int NextLevel(int level) => level < int.MaxValue ? level + 1 : level;
+
     /// <summary>Cycles the global time scale (a debug control).</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _ShuffleSpeed()
     {
         current_shuffle = (current_shuffle + 1) % time.Length;
@@ -389,6 +397,7 @@ public sealed partial class GameplayMain : Behaviour
     }
 
     /// <summary>Reloads the game scene from scratch (a debug control).</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _Reset() => Engine.App.ReloadScene(0);
 
     private void SetHandAlpha(float alpha)

@@ -62,7 +62,7 @@ public abstract partial class GameLevel
         return -1;
     }
 
-    private static int OrientationOf(float x1, float y1, float x2, float y2, float x3, float y3)
+    internal static int OrientationOf(float x1, float y1, float x2, float y2, float x3, float y3)
     {
         float value = (y2 - y1) * (x3 - x2) - (x2 - x1) * (y3 - y2);
         if (value > 0f)
@@ -76,7 +76,7 @@ public abstract partial class GameLevel
         return ORIENTATION_PARALLEL;
     }
 
-    private static bool SegmentsCross(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy)
+    internal static bool SegmentsCross(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy)
     {
         int o1 = OrientationOf(ax, ay, bx, by, cx, cy);
         int o2 = OrientationOf(ax, ay, bx, by, dx, dy);

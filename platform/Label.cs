@@ -24,6 +24,9 @@ public sealed class Label : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Text wider than the label's rect is drawn smaller so that it fits (never larger).</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Soft drop shadow behind the text, for legibility over busy backgrounds.</summary>
     public ColorF? Shadow { get; set; }
 }

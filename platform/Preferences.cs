@@ -7,11 +7,15 @@ namespace PaperFold.Platform;
 /// Persistent store of integers and texts. Every set is written through at once with a crash-safe
 /// replace: the new file is written beside the old one and flushed to disk, the old one becomes the
 /// backup, and the new one is renamed into place. Killing the process at any moment loses at most
-/// the write in flight. An unreadable file is set aside and the last good copy is used.
+/// the write in flight. A file that is unreadable or not of the store's shape is set aside and the
+/// last good copy is used; the warning says which copy that was, or that there was none.
 /// </summary>
 public sealed class Preferences
 {
     public const string FILE_NAME = "prefs.json";
+
+    private const string INTS = "ints";
+    private const string STRINGS = "strings";
 
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, string> strings = new();
@@ -105,37 +109,77 @@ public sealed class Preferences
         {
             return;
         }
-        // The main file, else a complete new copy left by an interrupted replace, else the backup.
-        if (TryRead(path, reportCorrupt: true) || TryRead(TempPath, reportCorrupt: false) || TryRead(BackupPath, reportCorrupt: false))
+        if (TryRead(path, out string? problem))
         {
             return;
         }
+        // A complete new copy left by an interrupted replace, else the backup.
+        string? backupProblem = null;
+        string? recovered = TryRead(TempPath, out _) ? TempPath
+            : TryRead(BackupPath, out backupProblem) ? BackupPath
+            : null;
+        string outcome = recovered != null ? $"loaded the last good copy from {recovered}"
+            : backupProblem != null ? $"the backup {BackupPath} is unreadable too ({backupProblem}), so the game starts from empty preferences"
+            : $"there is no backup ({BackupPath}), so the game starts from empty preferences";
+        if (problem == null)
+        {
+            // No main file: a first start, or a replace cut short after the old file became the backup.
+            if (recovered == null && backupProblem != null)
+            {
+                warn($"preferences file {path} is missing and {outcome}");
+            }
+            return;
+        }
+        string aside = path + ".corrupt";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            aside = "(could not move it aside)";
+        }
+        warn($"preferences file {path} is unreadable ({problem}); kept it as {aside} and {outcome}");
     }
 
-    private bool TryRead(string file, bool reportCorrupt)
+    /// <summary>
+    /// Loads a store file when it is well formed and of the store's shape: an object with exactly the
+    /// members "ints" (texts to whole numbers) and "strings" (texts to texts), no key in both. Anything
+    /// else leaves the loaded values alone; <paramref name="problem"/> says why, or is null when the
+    /// file does not exist.
+    /// </summary>
+    private bool TryRead(string file, out string? problem)
     {
+        problem = null;
         if (!File.Exists(file))
         {
             return false;
         }
         try
         {
-            var node = JsonNode.Parse(File.ReadAllBytes(file)) as JsonObject
+            var root = JsonNode.Parse(File.ReadAllBytes(file)) as JsonObject
                 ?? throw new JsonException("not a JSON object");
-            var newInts = new Dictionary<string, int>();
-            var newStrings = new Dictionary<string, string>();
-            if (node["ints"] is JsonObject io)
+            foreach (var (member, _) in root)
             {
-                foreach (var (k, v) in io)
+                if (member is not (INTS or STRINGS))
                 {
-                    newInts[k] = v?.GetValue<int>() ?? throw new JsonException($"\"{k}\" is null");
+                    throw new JsonException($"unexpected member \"{member}\"");
                 }
             }
-            if (node["strings"] is JsonObject so)
+            var newInts = new Dictionary<string, int>();
+            foreach (var (k, v) in Section(root, INTS))
             {
-                foreach (var (k, v) in so)
+                newInts[k] = v is JsonValue n && n.GetValueKind() == JsonValueKind.Number && n.TryGetValue(out int i) ? i
+                    : throw new JsonException($"\"{k}\" under \"{INTS}\" is not a whole number");
+            }
+            var newStrings = new Dictionary<string, string>();
+            foreach (var (k, v) in Section(root, STRINGS))
+            {
+                newStrings[k] = v is JsonValue t && t.GetValueKind() == JsonValueKind.String ? t.GetValue<string>()
+                    : throw new JsonException($"\"{k}\" under \"{STRINGS}\" is not a text");
+                if (newInts.ContainsKey(k))
                 {
-                    newStrings[k] = v?.GetValue<string>() ?? throw new JsonException($"\"{k}\" is null");
+                    throw new JsonException($"\"{k}\" is both a number and a text");
                 }
             }
             ints.Clear();
@@ -150,22 +194,13 @@ public sealed class Preferences
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
         {
-            if (reportCorrupt)
-            {
-                string aside = file + ".corrupt";
-                try
-                {
-                    File.Move(file, aside, overwrite: true);
-                }
-                catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-                {
-                    aside = "(could not move it aside)";
-                }
-                warn($"preferences file {file} is unreadable ({e.Message}); kept it as {aside} and loaded the last good copy");
-            }
+            problem = e.Message;
             return false;
         }
     }
+
+    private static JsonObject Section(JsonObject root, string name) =>
+        root[name] as JsonObject ?? throw new JsonException(root.ContainsKey(name) ? $"\"{name}\" is not an object" : $"\"{name}\" is missing");
 }

@@ -36,8 +36,9 @@ public static class UiCanvasBuilder
         AddImage(badge, res.Load<Sprite>(UiResources.BADGE_SPRITE), ColorF.White, false);
         var caption = Rect(scene, "Level_caption", badge.Owner, Top, new Vec2(0f, -28f), new Vec2(300f, 40f));
         AddLabel(caption, "LEVEL", 38f, UiArt.Ink, true);
-        var level = Rect(scene, GameplayInterfaceManager.LEVEL_TEXT, badge.Owner, Bottom, new Vec2(0f, 26f), new Vec2(300f, 96f));
-        AddLabel(level, "1", 88f, UiArt.TextDark, true);
+        var level = Rect(scene, GameplayInterfaceManager.LEVEL_TEXT, badge.Owner, Bottom, new Vec2(0f, 26f), new Vec2(280f, 96f));
+        // The level number counts without bound: ten digits still fit the badge.
+        AddLabel(level, "1", 88f, UiArt.TextDark, true).ShrinkToFit = true;
 
         var arrowParent = Rect(scene, GameplayInterfaceManager.ARROW_PARENT_NAME, canvasObj, Centre, new Vec2(0f, -500f), new Vec2(400f, 170f));
         var arrow = Rect(scene, GameplayInterfaceManager.ARROW_IMAGE_NAME, arrowParent.Owner, Centre, Vec2.Zero, new Vec2(230f, 230f));

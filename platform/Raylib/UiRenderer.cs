@@ -166,13 +166,14 @@ internal sealed unsafe class UiRenderer
     {
         var layout = Layout(label);
         var (min, max) = rt.LocalRect;
+        float fit = label.ShrinkToFit && layout.Width > max.X - min.X ? (max.X - min.X) / layout.Width : 1f;
         int align = (int)label.Alignment;
         int h = align % 3, v = align / 3;
         float top = v switch
         {
             0 => max.Y,
-            1 => (min.Y + max.Y + layout.Height) / 2f,
-            _ => min.Y + layout.Height,
+            1 => (min.Y + max.Y + layout.Height * fit) / 2f,
+            _ => min.Y + layout.Height * fit,
         };
         float rotation = space.RotationDegrees;
         float pxPerUnit = space.PixelsPerUnit;
@@ -181,14 +182,14 @@ internal sealed unsafe class UiRenderer
             float x = h switch
             {
                 0 => min.X,
-                1 => (min.X + max.X - line.Width) / 2f,
-                _ => max.X - line.Width,
+                1 => (min.X + max.X - line.Width * fit) / 2f,
+                _ => max.X - line.Width * fit,
             };
             foreach (var run in line.Runs)
             {
                 // Runs of one line share their bottom edge.
-                var topLeft = new Vector2(x, top - (line.Height - run.Size));
-                float px = run.Size * pxPerUnit;
+                var topLeft = new Vector2(x, top - (line.Height - run.Size) * fit);
+                float px = run.Size * fit * pxPerUnit;
                 var font = run.Bold && fonts.HasBoldFace ? fonts.Bold : fonts.Regular;
                 float spacing = fonts.Spacing(px);
                 var at = space.ToScreen(topLeft);
@@ -207,9 +208,9 @@ internal sealed unsafe class UiRenderer
                         DrawTextPro(font, (sbyte*)text, at + new Vector2(MathF.Max(1f, px / 24f), 0f), Vector2.Zero, rotation, px, spacing, colour);
                     }
                 }
-                x += run.Width;
+                x += run.Width * fit;
             }
-            top -= line.Height;
+            top -= line.Height * fit;
         }
     }
 
@@ -242,6 +243,7 @@ internal sealed unsafe class UiRenderer
             }
             layout.Lines.Add(line);
             layout.Height += line.Height;
+            layout.Width = MathF.Max(layout.Width, line.Width);
         }
         layouts.AddOrUpdate(label, layout);
         return layout;
@@ -294,6 +296,9 @@ internal sealed unsafe class UiRenderer
         public List<LineLayout> Lines { get; } = new();
 
         public float Height { get; set; }
+
+        /// <summary>Width of the widest line.</summary>
+        public float Width { get; set; }
 
         public bool Matches(Label label) =>
             label.FontSize == size && label.Color == colour && label.Bold == bold && label.RichText == rich && label.Text == text;

@@ -427,6 +427,31 @@ public class GameplayMainTests
         Assert.Equal(10, run.Main.level_index);
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2147483646, 2147483647)]
+    [InlineData(2147483647, 2147483647)]
+    public void Next_counts_up_and_stays_at_the_largest_level_number(int stored, int after)
+    {
+        var prefs = new Preferences();
+        prefs.SetInt("Level", stored);
+        using var run = new GameRun(preferences: prefs, drawTime: 0f);
+        Assert.Equal(stored, run.Main.level_index);
+        run.PlayToFinish();
+        run.Finish();
+        run.ClickNext();
+        Assert.Equal(after, prefs.GetInt("Level"));
+        run.FadeOut();
+        Assert.Equal(after, run.Main.level_index);
+        Assert.Equal(after, run.Level.Number);
+
+        // The next start carries on from there, with nothing taken for damage.
+        run.Main._Reset();
+        run.Host.Frames(2);
+        Assert.Equal(after, run.Main.level_index);
+        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Contains("below 1"));
+    }
+
     [Fact]
     public void A_stored_level_below_one_starts_at_level_one()
     {

@@ -52,6 +52,84 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(5, new Preferences(dir, _ => { }).GetInt("Level"));
     }
 
+    /// <summary>Files that parse as JSON but are not what the store writes.</summary>
+    public static readonly TheoryData<string> WrongShapes = new()
+    {
+        "{\"Level\": 5}",
+        "{\"ints\":[5],\"strings\":{}}",
+        "{\"ints\":{\"Level\":5}}",
+        "{\"strings\":{}}",
+        "{}",
+        "{\"ints\":{\"Level\":5},\"strings\":{},\"extra\":1}",
+        "{\"ints\":{\"Level\":5.5},\"strings\":{}}",
+        "{\"ints\":{\"Level\":null},\"strings\":{}}",
+        "{\"ints\":{},\"strings\":{\"SavedData\":7}}",
+        "{\"ints\":{\"Level\":5},\"strings\":{\"Level\":\"5\"}}",
+        "{\"ints\":{\"Level\":5},\"strings\":[]}",
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongShapes))]
+    public void A_file_of_the_wrong_shape_is_set_aside_and_the_backup_survives_the_next_save(string wrongShape)
+    {
+        var a = new Preferences(dir, _ => { });
+        a.SetInt("Level", 4);
+        a.SetInt("Level", 4);
+        string main = Path.Combine(dir, Preferences.FILE_NAME);
+        string backup = main + ".bak";
+        File.WriteAllText(main, wrongShape);
+
+        var warnings = new List<string>();
+        var b = new Preferences(dir, warnings.Add);
+        var warning = Assert.Single(warnings);
+        Assert.Contains(main + ".corrupt", warning);
+        Assert.Contains("loaded the last good copy from " + backup, warning);
+        Assert.Equal(4, b.GetInt("Level"));
+        Assert.Equal(wrongShape, File.ReadAllText(main + ".corrupt"));
+
+        b.SetInt("Level", 5);
+        Assert.Equal(5, new Preferences(dir, _ => { }).GetInt("Level"));
+        File.Delete(main);
+        Assert.Equal(4, new Preferences(dir, _ => { }).GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData(false, "there is no backup")]
+    [InlineData(true, "is unreadable too")]
+    public void Without_a_good_copy_the_warning_says_the_game_starts_empty(bool damagedBackup, string says)
+    {
+        Directory.CreateDirectory(dir);
+        string main = Path.Combine(dir, Preferences.FILE_NAME);
+        File.WriteAllText(main, "{ not json");
+        if (damagedBackup)
+        {
+            File.WriteAllText(main + ".bak", "{\"Level\": 4}");
+        }
+
+        var warnings = new List<string>();
+        var prefs = new Preferences(dir, warnings.Add);
+        var warning = Assert.Single(warnings);
+        Assert.Contains(says, warning);
+        Assert.Contains("starts from empty preferences", warning);
+        Assert.DoesNotContain("last good copy", warning);
+        Assert.False(prefs.HasKey("Level"));
+        Assert.True(File.Exists(main + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_damaged_backup_is_reported_and_a_fresh_start_is_not()
+    {
+        var quiet = new List<string>();
+        _ = new Preferences(dir, quiet.Add);
+        Assert.Empty(quiet);
+
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Preferences.FILE_NAME + ".bak"), "[]");
+        var warnings = new List<string>();
+        _ = new Preferences(dir, warnings.Add);
+        Assert.Contains("is missing and the backup", Assert.Single(warnings));
+    }
+
     [Fact]
     public void A_process_killed_between_writes_leaves_a_readable_store()
     {
@@ -65,7 +143,11 @@ public sealed class PreferencesTests : IDisposable
             using var p = Process.Start(psi)!;
             Assert.Equal("ready", p.StandardOutput.ReadLine());
             int before = new Preferences(dir, _ => { }).GetInt("counter");
-            Thread.Sleep(150 + round * 70);
+            // Killed mid-write at a different point each round: after a few more steps every time.
+            for (int seen = 0; seen <= round + 1; seen++)
+            {
+                Assert.Equal("progress", p.StandardOutput.ReadLine());
+            }
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
 

@@ -24,18 +24,36 @@ public sealed class LevelPlaythroughTests : IDisposable
     /// <summary>What each layer shows once the figure is finished: the level's final polygons, mirrored as the level says.</summary>
     private static (Type Level, (string Layer, Vec3[] Outline, Mirror Mirror)[] Layers) Expected(int level) => level switch
     {
-        1 => (typeof(LevelHeart), new[]
+        1 => FoldedOnce(typeof(LevelHeart), LevelHeart.MESH_FINAL),
+        2 => FoldedOnce(typeof(LevelStar), LevelStar.MESH_FINAL),
+        4 => FoldedOnce(typeof(LevelWatermelon), LevelWatermelon.MESH_WATERMELON_FINAL),
+        5 => FoldedOnce(typeof(LevelSpade), LevelSpade.MESH_FINAL),
+        6 => FoldedOnce(typeof(LevelBalloon), LevelBalloon.MESH_BALOON_FINAL),
+        7 => FoldedOnce(typeof(LevelLeaf), LevelLeaf.MESH_FINAL),
+        8 => (typeof(LevelShuriken), new[]
         {
-            (LevelTemplate.LAYER_1, LevelHeart.MESH_FINAL, Mirror.None),
-            (LevelTemplate.LAYER_2, LevelHeart.MESH_FINAL, Mirror.H),
+            (LevelTemplate.LAYER_1, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_2, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_3, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.H),
+            (LevelTemplate.LAYER_4, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.H),
+            (LevelShuriken.LAYER_5, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.V),
+            (LevelShuriken.LAYER_6, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.V),
+            (LevelShuriken.LAYER_7, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.HV),
+            (LevelShuriken.LAYER_8, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.HV),
         }),
-        8 => (typeof(LevelShuriken), LevelShuriken.LAYERS
-            .Select(row => (row.Layer, row.Mesh == LevelShuriken.MESH_SHURIKEN_TOP_INITIAL ? LevelShuriken.MESH_SHURIKEN_TOP_FINAL : LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, row.Mirror))
-            .ToArray()),
+        10 => FoldedOnce(typeof(LevelCactus), LevelCactus.MESH_CACTUS_FINAL),
+        11 => FoldedOnce(typeof(LevelTree), LevelTree.MESH_FINAL),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "No expectations written for this level"),
     };
 
-    public static TheoryData<int> Levels => new() { 1, 8 };
+    /// <summary>A sheet folded once down the middle: both halves show the final outline, "Layer2" mirrored.</summary>
+    private static (Type, (string, Vec3[], Mirror)[]) FoldedOnce(Type level, Vec3[] final) => (level, new[]
+    {
+        (LevelTemplate.LAYER_1, final, Mirror.None),
+        (LevelTemplate.LAYER_2, final, Mirror.H),
+    });
+
+    public static TheoryData<int> Levels => new() { 1, 2, 4, 5, 6, 7, 8, 10, 11 };
 
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);
