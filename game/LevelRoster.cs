@@ -22,7 +22,7 @@ public static class LevelRoster
     {
         () => new LevelHeart(), () => new LevelStar(), null, () => new LevelWatermelon(), () => new LevelSpade(),
         () => new LevelBalloon(), () => new LevelLeaf(), () => new LevelShuriken(), null, () => new LevelCactus(), () => new LevelTree(),
-        null, null,
+        null, () => new LevelButterfly(),
     };
 
     private static readonly int[] OPENING_TABLE_SETS = { 1, 2, 3, 2 };

@@ -49,6 +49,9 @@ public static class PaperContent
         RegisterTwoLayers(r, "Balloon", BALLOON_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/balloon", new LevelBalloon());
         r.Register("Shuriken Parent", () => PaperSheet.Build("Shuriken Parent", SHURIKEN_PAPER, ShurikenSheet.Parts()));
         RegisterPattern(r, "Pattern/shuriken", new LevelShuriken());
+
+        r.Register(ButterflySheet.ASSET, ButterflySheet.Create);
+        RegisterPattern(r, "Pattern/butterfly", new LevelButterfly());
     }
 
     /// <summary>A level folded once down the middle: its two-layer sheet and its pattern.</summary>
