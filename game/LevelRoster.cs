@@ -21,8 +21,8 @@ public static class LevelRoster
     private static readonly Func<GameLevel>?[] SHAPES =
     {
         () => new LevelHeart(), () => new LevelStar(), null, () => new LevelWatermelon(), () => new LevelSpade(),
-        () => new LevelBalloon(), () => new LevelLeaf(), null, null, () => new LevelCactus(), () => new LevelTree(),
-        null, null,
+        () => new LevelBalloon(), () => new LevelLeaf(), () => new LevelShuriken(), null, () => new LevelCactus(), () => new LevelTree(),
+        null, () => new LevelButterfly(),
     };
 
     private static readonly int[] OPENING_TABLE_SETS = { 1, 2, 3, 2 };

@@ -211,7 +211,12 @@ public abstract partial class GameLevel
 
     private void FinishRoute(SceneObject scissors, Vec3 target)
     {
-        int side = FindExittingSideIndex(previous_pos, next_pos + (next_pos - previous_pos));
+        // The exit is looked for where the polygon lives, the cut object's mesh space, like entry and target:
+        // a layer lying turned over (mirrored, or about a diagonal) meets the route on its own outline.
+        Vec3 o = CutObjectOffset();
+        Vec3 from = GetCorrectedPoint(previous_pos - o);
+        Vec3 to = GetCorrectedPoint(next_pos - o);
+        int side = FindExittingSideIndex(from, to + (to - from));
         int finishedBefore = sectionIndex;
         _FinishCut(side, target);
         if (sectionIndex == finishedBefore)
@@ -235,7 +240,7 @@ public abstract partial class GameLevel
     /// <summary>The cut object's world position in the frame of "Object Parent"'s rotation.</summary>
     private Vec3 CutObjectOffset()
     {
-        var parentRotation = Engine.Scene.Require(GameplayMain.OBJECT_PARENT_OBJ).LocalRotation;
+        var parentRotation = Engine.Scene.Require(SceneNames.OBJECT_PARENT).LocalRotation;
         return parentRotation.Inverse * RequireCutObject().Position;
     }
 
