@@ -29,10 +29,22 @@ public sealed class LevelPlaythroughTests : IDisposable
             (LevelTemplate.LAYER_1, LevelHeart.MESH_FINAL, Mirror.None),
             (LevelTemplate.LAYER_2, LevelHeart.MESH_FINAL, Mirror.H),
         }),
+        3 => (typeof(LevelCat), TwoStrips(LevelCat.MESH_CAT_OUTER_FINAL, LevelCat.MESH_CAT_INNER_FINAL)),
+        9 => (typeof(LevelDog), TwoStrips(LevelDog.MESH_DOG_OUTER_FINAL, LevelDog.MESH_DOG_INNER_FINAL)),
+        12 => (typeof(LevelSandal), TwoStrips(LevelSandal.MESH_OUTER_FINAL, LevelSandal.MESH_INNER_FINAL2)),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "No expectations written for this level"),
     };
 
-    public static TheoryData<int> Levels => new() { 1 };
+    /// <summary>A two-strip figure: both strips plain on the authored half, mirrored on the other.</summary>
+    private static (string, Vec3[], Mirror)[] TwoStrips(Vec3[] outer, Vec3[] inner) => new[]
+    {
+        (LevelTemplate.LAYER_1, outer, Mirror.None),
+        (LevelTemplate.LAYER_2, inner, Mirror.None),
+        (LevelTemplate.LAYER_3, inner, Mirror.H),
+        (LevelTemplate.LAYER_4, outer, Mirror.H),
+    };
+
+    public static TheoryData<int> Levels => new() { 1, 3, 9, 12 };
 
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);
