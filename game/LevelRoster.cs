@@ -20,8 +20,9 @@ public static class LevelRoster
     /// <summary>Level classes by shape index; an empty entry is a shape not built yet.</summary>
     private static readonly Func<GameLevel>?[] SHAPES =
     {
-        () => new LevelHeart(), null, () => new LevelCat(), null, null, null, null,
-        null, () => new LevelDog(), null, null, () => new LevelSandal(), null,
+        () => new LevelHeart(), () => new LevelStar(), () => new LevelCat(), () => new LevelWatermelon(), () => new LevelSpade(),
+        () => new LevelBalloon(), () => new LevelLeaf(), null, () => new LevelDog(), () => new LevelCactus(), () => new LevelTree(),
+        () => new LevelSandal(), null,
     };
 
     private static readonly int[] OPENING_TABLE_SETS = { 1, 2, 3, 2 };

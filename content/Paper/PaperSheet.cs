@@ -9,7 +9,7 @@ public static class PaperSheet
     public const string FIBRE_TEXTURE = "Paper/fibre";
 
     /// <summary>Material float naming the sheet of a paper mesh that shows the white reverse (+1 the back sheet, −1 the front sheet).</summary>
-    public const string REVERSE_SIDE = "_ReverseSide";
+    public const string REVERSE_SIDE = ShaderNames.ReverseSide;
 
     /// <summary>"Layer1" sits this far behind the folding half, so a folded sheet never fights for depth.</summary>
     public const float UNDER_LAYER_DEPTH = 0.003f;

@@ -13,7 +13,9 @@ namespace PaperFold.Platform.Raylib;
 /// Raylib's camera is right-handed while the scene's is not (a camera at z = −30 looking toward +z
 /// has +x on its right), so raylib gets the camera mirrored in z and the scene is drawn through a
 /// z mirror; model matrices, normals and the light stay as authored. The mirror flips the winding,
-/// so culling stays off: both faces of every sheet are drawn and shaded.
+/// so culling stays off: both faces of every sheet are drawn and shaded. Objects under a
+/// <see cref="Backdrop"/> are drawn first and their depth is then cleared, so the room never hides
+/// the play in front of it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,6 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderLibrary shaders;
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
+    private readonly List<DrawItem> backOpaque = new();
+    private readonly List<DrawItem> backTransparent = new();
     private readonly List<Camera> cameras = new();
     private readonly List<ParticleEmitter> emitters = new();
     private readonly RlTexture sparkle;
@@ -63,24 +67,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         SetFrameUniforms();
 
-        foreach (var item in opaque)
+        if (backOpaque.Count + backTransparent.Count > 0)
         {
-            Submit(item);
+            DrawLayer(backOpaque, backTransparent);
+            // Colour writes stay off, so the clear only forgets the room's depth.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
         }
-        if (transparent.Count > 0)
-        {
-            foreach (ref var item in CollectionsMarshal.AsSpan(transparent))
-            {
-                item.Depth = Vector3.Dot(item.World.Translation - eye, eyeForward);
-            }
-            transparent.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Depth.CompareTo(a.Depth));
-            Rlgl.DisableDepthMask();
-            DrawTransparent();
-        }
+        DrawLayer(opaque, transparent);
         DrawParticles(owner.Right, up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
+    }
+
+    private void DrawLayer(List<DrawItem> solid, List<DrawItem> blended)
+    {
+        Rlgl.EnableDepthMask();
+        foreach (var item in solid)
+        {
+            Submit(item);
+        }
+        if (blended.Count > 0)
+        {
+            foreach (ref var item in CollectionsMarshal.AsSpan(blended))
+            {
+                item.Depth = Vector3.Dot(item.World.Translation - eye, eyeForward);
+            }
+            blended.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Depth.CompareTo(a.Depth));
+            Rlgl.DisableDepthMask();
+            DrawTransparent(blended);
+        }
     }
 
     /// <summary>
@@ -88,9 +108,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// show only its nearest surface, or its far side and inner parts blend through it: its depth is
     /// laid first with colour writes off, and then its colour where that depth is met.
     /// </summary>
-    private void DrawTransparent()
+    private void DrawTransparent(List<DrawItem> blended)
     {
-        var items = CollectionsMarshal.AsSpan(transparent);
+        var items = CollectionsMarshal.AsSpan(blended);
         for (int start = 0; start < items.Length;)
         {
             int end = start + 1;
@@ -172,12 +192,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         maps[(int)MaterialMapIndex.Albedo].Color = RlColor.From(m.Color);
         maps[(int)MaterialMapIndex.Emission].Texture = program.Name switch
         {
-            ShaderNames.Paper => textures.Get(m.GetTexture("_SecondTex"), textures.Clear),
-            ShaderNames.Pattern => textures.Get(m.GetTexture("_AlphaMap"), textures.White),
+            ShaderNames.Paper => textures.Get(m.GetTexture(ShaderNames.SecondTexture), textures.Clear),
+            ShaderNames.Pattern => textures.Get(m.GetTexture(ShaderNames.AlphaMap), textures.White),
             _ => default,
         };
         program.SetUvScale(m.MainTextureScale);
-        program.SetReverseSide(m.GetFloat("_ReverseSide"));
+        program.SetReverseSide(m.GetFloat(ShaderNames.ReverseSide));
         // Raymath wants the transpose of System.Numerics' row-vector matrices.
         DrawMesh(mesh, program.Material, Matrix4x4.Transpose(item.World));
     }
@@ -188,17 +208,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         opaque.Clear();
         transparent.Clear();
+        backOpaque.Clear();
+        backTransparent.Clear();
         cameras.Clear();
         emitters.Clear();
         light = null;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], Matrix4x4.Identity);
+            Visit(roots[i], Matrix4x4.Identity, false);
         }
     }
 
-    private void Visit(SceneObject o, in Matrix4x4 parent)
+    private void Visit(SceneObject o, in Matrix4x4 parent, bool backdrop)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
@@ -228,20 +250,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case ParticleEmitter e:
                     emitters.Add(e);
                     break;
+                case Backdrop:
+                    backdrop = true;
+                    break;
             }
         }
         if (renderer is { Enabled: true } && filter?.Mesh is Mesh mesh)
         {
-            Queue(renderer, mesh, world);
+            Queue(renderer, mesh, world, backdrop);
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Visit(children[i], world);
+            Visit(children[i], world, backdrop);
         }
     }
 
-    private void Queue(MeshRenderer renderer, Mesh mesh, in Matrix4x4 world)
+    private void Queue(MeshRenderer renderer, Mesh mesh, in Matrix4x4 world, bool backdrop)
     {
         var materials = renderer.SharedMaterials;
         int last = mesh.SubMeshCount - 1;
@@ -253,14 +278,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue);
-            if (m.Transparent || m.Shader == ShaderNames.LitTransparent)
-            {
-                transparent.Add(item);
-            }
-            else
-            {
-                opaque.Add(item);
-            }
+            bool blended = m.Transparent || m.Shader == ShaderNames.LitTransparent;
+            (blended ? backdrop ? backTransparent : transparent : backdrop ? backOpaque : opaque).Add(item);
         }
     }
 

@@ -24,16 +24,26 @@ public sealed class LevelPlaythroughTests : IDisposable
     /// <summary>What each layer shows once the figure is finished: the level's final polygons, mirrored as the level says.</summary>
     private static (Type Level, (string Layer, Vec3[] Outline, Mirror Mirror)[] Layers) Expected(int level) => level switch
     {
-        1 => (typeof(LevelHeart), new[]
-        {
-            (LevelTemplate.LAYER_1, LevelHeart.MESH_FINAL, Mirror.None),
-            (LevelTemplate.LAYER_2, LevelHeart.MESH_FINAL, Mirror.H),
-        }),
+        1 => FoldedOnce(typeof(LevelHeart), LevelHeart.MESH_FINAL),
+        2 => FoldedOnce(typeof(LevelStar), LevelStar.MESH_FINAL),
         3 => (typeof(LevelCat), TwoStrips(LevelCat.MESH_CAT_OUTER_FINAL, LevelCat.MESH_CAT_INNER_FINAL)),
+        4 => FoldedOnce(typeof(LevelWatermelon), LevelWatermelon.MESH_WATERMELON_FINAL),
+        5 => FoldedOnce(typeof(LevelSpade), LevelSpade.MESH_FINAL),
+        6 => FoldedOnce(typeof(LevelBalloon), LevelBalloon.MESH_BALOON_FINAL),
+        7 => FoldedOnce(typeof(LevelLeaf), LevelLeaf.MESH_FINAL),
         9 => (typeof(LevelDog), TwoStrips(LevelDog.MESH_DOG_OUTER_FINAL, LevelDog.MESH_DOG_INNER_FINAL)),
+        10 => FoldedOnce(typeof(LevelCactus), LevelCactus.MESH_CACTUS_FINAL),
+        11 => FoldedOnce(typeof(LevelTree), LevelTree.MESH_FINAL),
         12 => (typeof(LevelSandal), TwoStrips(LevelSandal.MESH_OUTER_FINAL, LevelSandal.MESH_INNER_FINAL2)),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "No expectations written for this level"),
     };
+
+    /// <summary>A sheet folded once down the middle: both halves show the final outline, "Layer2" mirrored.</summary>
+    private static (Type, (string, Vec3[], Mirror)[]) FoldedOnce(Type level, Vec3[] final) => (level, new[]
+    {
+        (LevelTemplate.LAYER_1, final, Mirror.None),
+        (LevelTemplate.LAYER_2, final, Mirror.H),
+    });
 
     /// <summary>A two-strip figure: both strips plain on the authored half, mirrored on the other.</summary>
     private static (string, Vec3[], Mirror)[] TwoStrips(Vec3[] outer, Vec3[] inner) => new[]
@@ -44,7 +54,7 @@ public sealed class LevelPlaythroughTests : IDisposable
         (LevelTemplate.LAYER_4, outer, Mirror.H),
     };
 
-    public static TheoryData<int> Levels => new() { 1, 3, 9, 12 };
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 9, 10, 11, 12 };
 
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);
