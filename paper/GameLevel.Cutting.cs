@@ -11,6 +11,9 @@ public abstract partial class GameLevel
     /// <summary>Half-width of the slit: each wall stands this far from the cut line.</summary>
     public const float SLIT_HALF_WIDTH = 0.08f;
 
+    /// <summary>The least room a slit wall leaves between itself and the paper's outline, where there is room for it.</summary>
+    public const float SLIT_OUTLINE_MARGIN = 0.02f;
+
     /// <summary>How far the first tip reaches past the entry point.</summary>
     public const float SLIT_FIRST_TIP_DEPTH = 0.04f;
 
@@ -76,9 +79,9 @@ public abstract partial class GameLevel
     }
 
     /// <summary>
-    /// The slit's half-width where a step's walls stand: <see cref="SLIT_HALF_WIDTH"/>, narrowed to half
-    /// the distance to the paper's outline where that comes closer, so that a wall never pokes out of
-    /// a narrow strip and crosses the outline (a polygon the mesh builder could not fill).
+    /// The slit's half-width where a step's walls stand: <see cref="SLIT_HALF_WIDTH"/>, narrowed where
+    /// the paper's outline comes closer than that and <see cref="SLIT_OUTLINE_MARGIN"/>, so that a wall
+    /// never pokes out of a narrow strip and crosses the outline (a polygon the mesh builder could not fill).
     /// </summary>
     protected float SlitHalfWidthAt(Vec3 at)
     {
@@ -97,7 +100,7 @@ public abstract partial class GameLevel
             nearest = MathF.Min(nearest, DistanceToSegment(at, vertexList[previous], vertexList[i]));
             previous = i;
         }
-        return MathF.Min(SLIT_HALF_WIDTH, nearest / 2);
+        return MathF.Min(SLIT_HALF_WIDTH, MathF.Max(nearest - SLIT_OUTLINE_MARGIN, nearest / 2));
     }
 
     /// <summary>

@@ -76,7 +76,7 @@ public class CuttingTests
         Vec3 across = TurnClockwise(Vec3.Normalize(P(0.48f, -1.69f) - P(0.52f, -3.93f)));
         Near(new[] { P(0.27f, -3.48f) + 0.08f * across, P(0.27f, -3.48f), P(0.27f, -3.48f) - 0.08f * across }, level.vertexList.Skip(4).Take(3).ToArray());
 
-        // 0.04 from the outline: half that, so the wall point stays inside the strip.
+        // 0.04 from the outline: 0.02, so the wall point stays inside the strip.
         level._TryCutVertex(P(0.48f, -1.69f), P(0, -0.8f), P(0.27f, -3.48f));
         across = TurnClockwise(Vec3.Normalize(P(0, -0.8f) - P(0.27f, -3.48f)));
         Near(new[] { P(0.48f, -1.69f) + 0.02f * across, P(0.48f, -1.69f), P(0.48f, -1.69f) - 0.02f * across }, level.vertexList.Skip(5).Take(3).ToArray());
@@ -86,7 +86,7 @@ public class CuttingTests
         // A straight step that ends near the outline narrows where its walls stand in the same way.
         level._TryCut(P(0.05f, -0.85f));
         Vec3 wall = P(0.48f, -1.69f) + 0.9f * (P(0.05f, -0.85f) - P(0.48f, -1.69f));
-        Assert.Equal(MathF.Min(0.08f, wall.X / 2), Vec3.Distance(wall, level.vertexList[6]), 4);
+        Assert.Equal(wall.X - GameLevel.SLIT_OUTLINE_MARGIN, Vec3.Distance(wall, level.vertexList[6]), 4);
         Assert.All(level.vertexList, p => Assert.InRange(p.X, 0f, 0.52f));
     }
 
