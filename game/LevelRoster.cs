@@ -22,7 +22,7 @@ public static class LevelRoster
     {
         () => new LevelHeart(), () => new LevelStar(), () => new LevelCat(), () => new LevelWatermelon(), () => new LevelSpade(),
         () => new LevelBalloon(), () => new LevelLeaf(), null, () => new LevelDog(), () => new LevelCactus(), () => new LevelTree(),
-        () => new LevelSandal(), null,
+        () => new LevelSandal(), () => new LevelButterfly(),
     };
 
     private static readonly int[] OPENING_TABLE_SETS = { 1, 2, 3, 2 };

@@ -170,6 +170,10 @@ public abstract partial class LevelTemplate : GameLevel
         }
 
         Run(step.WhileAnimating, null);
+        if (foldTime >= step.LaterFrom)
+        {
+            Run(step.Later, null);
+        }
         step.Turns.Resolve().LocalRotation = Rotation.Euler(Interp.Lerp(step.From, step.To, foldTime / FOLD_DURATION));
         if (step.Extra == FoldExtra.FirstFold && foldTime >= FIRST_FOLD_EXTRAS_START)
         {

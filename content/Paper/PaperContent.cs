@@ -56,6 +56,9 @@ public static class PaperContent
         RegisterTwoStrips(r, "Cat Parent", CAT_PAPER, LevelCat.STRIP_BOUNDARY, LevelCat.SIDE, "Pattern/cat", new LevelCat());
         RegisterTwoStrips(r, "Dog", DOG_PAPER, LevelDog.STRIP_BOUNDARY, LevelDog.SIDE, "Pattern/dog", new LevelDog());
         RegisterTwoStrips(r, "Sendal Parent", SANDAL_PAPER, LevelSandal.STRIP_BOUNDARY, LevelSandal.SIDE, "Pattern/sandal", new LevelSandal());
+
+        r.Register(ButterflySheet.ASSET, ButterflySheet.Create);
+        RegisterPattern(r, "Pattern/butterfly", new LevelButterfly());
     }
 
     /// <summary>A level folded once down the middle: its two-layer sheet and its pattern.</summary>

@@ -65,7 +65,14 @@ public static class PaperSheet
     /// A paper asset from its tree. Each layer gets its own paper material whose white reverse is the
     /// side facing away from the camera as the sheet lies open.
     /// </summary>
-    public static Prefab Build(string name, ColorF colour, params SheetPart[] parts) => new(name, scene =>
+    public static Prefab Build(string name, ColorF colour, params SheetPart[] parts) => Build(name, colour, whiteReverse: true, parts);
+
+    /// <summary>
+    /// A paper asset from its tree; with <paramref name="whiteReverse"/> false the paper is coloured on
+    /// both faces, for sheets whose layers stand in for one another as they fold (a layer lying folded
+    /// over is then shown by the unturned layer beneath it, which must look the same).
+    /// </summary>
+    public static Prefab Build(string name, ColorF colour, bool whiteReverse, params SheetPart[] parts) => new(name, scene =>
     {
         var root = scene.Create(name);
         var layers = new List<SceneObject>();
@@ -75,6 +82,11 @@ public static class PaperSheet
         }
         foreach (var layer in layers)
         {
+            if (!whiteReverse)
+            {
+                layer.Require<MeshRenderer>().SharedMaterial!.SetFloat(REVERSE_SIDE, 0);
+                continue;
+            }
             // Turned over when open (its front faces away from the camera): its back is the coloured side.
             bool turnedOver = (root.Rotation.Inverse * layer.Rotation * Vec3.UnitZ).Z < 0;
             layer.Require<MeshRenderer>().SharedMaterial!.SetFloat(REVERSE_SIDE, turnedOver ? -1 : 1);

@@ -35,6 +35,23 @@ public sealed class LevelPlaythroughTests : IDisposable
         10 => FoldedOnce(typeof(LevelCactus), LevelCactus.MESH_CACTUS_FINAL),
         11 => FoldedOnce(typeof(LevelTree), LevelTree.MESH_FINAL),
         12 => (typeof(LevelSandal), TwoStrips(LevelSandal.MESH_OUTER_FINAL, LevelSandal.MESH_INNER_FINAL2)),
+        13 => (typeof(LevelButterfly), new[]
+        {
+            (LevelTemplate.LAYER_1, LevelButterfly.MESH_BUTTERFLY_TOP1_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_2, LevelButterfly.MESH_BUTTERFLY_TOP2_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_3, LevelButterfly.MESH_BUTTERFLY_TOP3_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_4, LevelButterfly.MESH_BUTTERFLY_TOP4_FINAL, Mirror.None),
+            (LevelButterfly.LAYER_5, LevelButterfly.MESH_BUTTERFLY_BOTTOM1_FINAL, Mirror.None),
+            (LevelButterfly.LAYER_6, LevelButterfly.MESH_BUTTERFLY_BOTTOM2_FINAL, Mirror.None),
+            (LevelButterfly.LAYER_7, LevelButterfly.MESH_BUTTERFLY_BOTTOM3_FINAL, Mirror.None),
+            (LevelButterfly.LAYER_8, LevelButterfly.MESH_BUTTERFLY_TOP1_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_9, LevelButterfly.MESH_BUTTERFLY_TOP2_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_10, LevelButterfly.MESH_BUTTERFLY_TOP3_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_11, LevelButterfly.MESH_BUTTERFLY_TOP4_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_12, LevelButterfly.MESH_BUTTERFLY_BOTTOM1_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_13, LevelButterfly.MESH_BUTTERFLY_BOTTOM2_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_14, LevelButterfly.MESH_BUTTERFLY_BOTTOM3_FINAL, Mirror.H),
+        }),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "No expectations written for this level"),
     };
 
@@ -54,7 +71,7 @@ public sealed class LevelPlaythroughTests : IDisposable
         (LevelTemplate.LAYER_4, outer, Mirror.H),
     };
 
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 9, 10, 11, 12 };
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 9, 10, 11, 12, 13 };
 
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);
