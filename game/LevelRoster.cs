@@ -21,8 +21,8 @@ public static class LevelRoster
     private static readonly Func<GameLevel>?[] SHAPES =
     {
         () => new LevelHeart(), () => new LevelStar(), () => new LevelCat(), () => new LevelWatermelon(), () => new LevelSpade(),
-        () => new LevelBalloon(), () => new LevelLeaf(), null, () => new LevelDog(), () => new LevelCactus(), () => new LevelTree(),
-        () => new LevelSandal(), () => new LevelButterfly(),
+        () => new LevelBalloon(), () => new LevelLeaf(), () => new LevelShuriken(), () => new LevelDog(), () => new LevelCactus(),
+        () => new LevelTree(), () => new LevelSandal(), () => new LevelButterfly(),
     };
 
     private static readonly int[] OPENING_TABLE_SETS = { 1, 2, 3, 2 };

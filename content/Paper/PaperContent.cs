@@ -29,6 +29,9 @@ public static class PaperContent
     /// <summary>The balloon's paper: party red.</summary>
     public static readonly ColorF BALLOON_PAPER = new Rgba8(236, 64, 72).ToColorF();
 
+    /// <summary>The shuriken's paper: a cool steel grey.</summary>
+    public static readonly ColorF SHURIKEN_PAPER = new Rgba8(128, 136, 148).ToColorF();
+
     /// <summary>The cat's paper: a ginger orange against the blue desk.</summary>
     public static readonly ColorF CAT_PAPER = new Rgba8(244, 150, 58).ToColorF();
 
@@ -56,6 +59,8 @@ public static class PaperContent
         RegisterTwoStrips(r, "Cat Parent", CAT_PAPER, LevelCat.STRIP_BOUNDARY, LevelCat.SIDE, "Pattern/cat", new LevelCat());
         RegisterTwoStrips(r, "Dog", DOG_PAPER, LevelDog.STRIP_BOUNDARY, LevelDog.SIDE, "Pattern/dog", new LevelDog());
         RegisterTwoStrips(r, "Sendal Parent", SANDAL_PAPER, LevelSandal.STRIP_BOUNDARY, LevelSandal.SIDE, "Pattern/sandal", new LevelSandal());
+        r.Register("Shuriken Parent", () => PaperSheet.Build("Shuriken Parent", SHURIKEN_PAPER, ShurikenSheet.Parts()));
+        RegisterPattern(r, "Pattern/shuriken", new LevelShuriken());
 
         r.Register(ButterflySheet.ASSET, ButterflySheet.Create);
         RegisterPattern(r, "Pattern/butterfly", new LevelButterfly());
