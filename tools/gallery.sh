@@ -61,10 +61,6 @@ while read -r level frames shape; do
         exit 1
     fi
 done <"$work/frames"
-if grep -l "not built yet" "$work"/out-* >/dev/null 2>&1; then
-    echo "gallery: note: some levels are still played by the heart in their place:" >&2
-    grep -h "not built yet" "$work"/out-* >&2
-fi
 
 # The figure and the level label, without the Next button below; two rows, captioned with the shape.
 tiles=()
