@@ -9,6 +9,11 @@ if (options == null)
 {
     return exitCode;
 }
+if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
+{
+    // Arguments are checked here first, so usage errors and help never start a second process.
+    return WindowGuard.Run(args);
+}
 
 IGameDefinition game = options.Demo
     ? new DemoGame()
@@ -23,4 +28,6 @@ return DesktopHost.Run(game, new DesktopHostOptions
     FixedStep = options.FixedStep,
     Stats = options.Stats,
     InputFilter = autoplay == null ? null : autoplay.Filter,
+    BeforeWindow = WindowGuard.BeforeWindow,
+    WindowOpened = WindowGuard.ReportWindowUp,
 });

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using PaperFold.Game.Content.Audio;
 using PaperFold.Platform;
@@ -38,14 +39,14 @@ public sealed partial class GameplayMain : Behaviour
     public const float TABLE_ANIM = 0.6f;
     public const float PHASE_1_DELAY = 0.1f;
     public const float PHASE_2_DELAY = 0.2f;
-    public const string ENVIRONMENT_OBJ = "Environment";
-    public const string TABLE_OBJ = "Table";
-    public const string TABLE_PATH = "Environment/TableSet";
+    public const string ENVIRONMENT_OBJ = SceneNames.ENVIRONMENT;
+    public const string TABLE_OBJ = SceneNames.TABLE;
+    public const string TABLE_PATH = SceneNames.TABLE_PATH;
     public ParticleEmitter[] particles = Array.Empty<ParticleEmitter>();
     public bool startParticle;
 
-    public const string OBJECT_PARENT_OBJ = "Object Parent";
-    public const string HAND_OBJ = "Hand";
+    public const string OBJECT_PARENT_OBJ = SceneNames.OBJECT_PARENT;
+    public const string HAND_OBJ = SceneNames.HAND;
     public const string NEW_LEVEL_FINISH_LOG = "New level finish";
     public const string QUIT_LOG = "Quit Game";
     public const string EXIT_MESSAGE = "Are you sure you want to quit?";
@@ -418,6 +419,7 @@ public sealed partial class GameplayMain : Behaviour
     public static int NextLevel(int level) => level < int.MaxValue ? level + 1 : level;
 
     /// <summary>Cycles the global time scale (a debug control).</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _ShuffleSpeed()
     {
         current_shuffle = (current_shuffle + 1) % time.Length;
@@ -426,6 +428,7 @@ public sealed partial class GameplayMain : Behaviour
     }
 
     /// <summary>Reloads the game scene from scratch (a debug control).</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _Reset() => Engine.App.ReloadScene(0);
 
     private void SetHandAlpha(float alpha)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -19,6 +20,7 @@ public abstract partial class GameLevel
     private bool cutFaultLogged;
 
     /// <summary>Opens the slit where the route enters side <paramref name="enteringSideIndex"/>.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _StartCut(int enteringSideIndex, Vec3 entryPoint, Vec3 targetPoint)
     {
         if (enteringSideIndex < 0 || enteringSideIndex >= vertexList.Count)
@@ -38,6 +40,7 @@ public abstract partial class GameLevel
     }
 
     /// <summary>Pushes the slit's tip straight on to <paramref name="newPoint"/>.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _TryCut(Vec3 newPoint)
     {
         if (!IsCuttingPaper())
@@ -56,6 +59,7 @@ public abstract partial class GameLevel
     /// Pushes the tip to a corner of the route; the walls stand across the chord between the
     /// neighbouring route points so the slit keeps its width round the corner.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public virtual void _TryCutVertex(Vec3 newPoint, Vec3 nextVertex, Vec3 prevVertex)
     {
         if (!IsCuttingPaper())
@@ -72,39 +76,41 @@ public abstract partial class GameLevel
     /// Opens the tip onto side <paramref name="collidedLine"/> at <paramref name="exitPoint"/>, splits the
     /// polygon and hands both parts to the level.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void _FinishCut(int collidedLine, Vec3 exitPoint)
     {
-        int c = vertexList.Count;
+        int count = vertexList.Count;
         if (!IsCuttingPaper())
         {
             LogCutFault("the cut was finished before it was opened");
             return;
         }
-        if (collidedLine < 0 || collidedLine >= c)
+        if (collidedLine < 0 || collidedLine >= count)
         {
             LogCutFault($"no exit side (index {collidedLine})");
             return;
         }
-        int k = extraVertex;
-        int s = cutStartIndex;
-        int x = collidedLine;
-        if (s < x && x <= s + 2 * k)
+        // The slit: entry side `entry`, `steps` cut steps, so its tip is at entry + steps + 1.
+        int steps = extraVertex;
+        int entry = cutStartIndex;
+        int exit = collidedLine;
+        if (entry < exit && exit <= entry + 2 * steps)
         {
             // A wall of the slit itself: the route crosses its own cut, which has no split.
             LogCutFault($"the route leaves through its own slit (side {collidedLine})");
             return;
         }
-        bool exitAfterSlit = s < x;
+        bool exitAfterSlit = entry < exit;
 
-        int tail = exitAfterSlit ? c - x : c - 1 - s - 2 * k;
-        int head = exitAfterSlit ? s + 1 : x + 1;
-        int remainingCount = (tail - 1) + head + (k + 1);
+        int tail = exitAfterSlit ? count - exit : count - 1 - entry - 2 * steps;
+        int head = exitAfterSlit ? entry + 1 : exit + 1;
+        int remainingCount = (tail - 1) + head + (steps + 1);
 
-        Vec3 f = UnitOrZero(vertexList[(x + 1) % c] - exitPoint);
-        vertexList.RemoveAt(s + k + 1);
-        vertexList.Insert(s + k + 1, exitPoint + SLIT_HALF_WIDTH * f);
-        vertexList.Insert(s + k + 2, exitPoint - SLIT_HALF_WIDTH * f);
-        extraVertex = k + 1;
+        Vec3 along = UnitOrZero(vertexList[(exit + 1) % count] - exitPoint);
+        vertexList.RemoveAt(entry + steps + 1);
+        vertexList.Insert(entry + steps + 1, exitPoint + SLIT_HALF_WIDTH * along);
+        vertexList.Insert(entry + steps + 2, exitPoint - SLIT_HALF_WIDTH * along);
+        extraVertex = steps + 1;
 
         var list = vertexList;
         int total = list.Count;
@@ -113,19 +119,19 @@ public abstract partial class GameLevel
         if (exitAfterSlit)
         {
             // Outline to the entry, wall A, E1, then the outline after the exit side.
-            AppendPoints(arrayRemaining, list, 0, s + k + 2);
+            AppendPoints(arrayRemaining, list, 0, entry + steps + 2);
             AppendPoints(arrayRemaining, list, total - (tail - 1), tail - 1);
             // E2, wall B, then the outline between the entry and exit sides.
-            AppendPoints(arrayCut, list, s + k + 2, total - remainingCount);
+            AppendPoints(arrayCut, list, entry + steps + 2, total - remainingCount);
         }
         else
         {
             // Outline to the exit side, E2, wall B, then the outline after the entry side.
-            AppendPoints(arrayRemaining, list, 0, x + 1);
-            AppendPoints(arrayRemaining, list, s + k + 2, remainingCount - (x + 1));
+            AppendPoints(arrayRemaining, list, 0, exit + 1);
+            AppendPoints(arrayRemaining, list, entry + steps + 2, remainingCount - (exit + 1));
             // Wall A, E1, then the outline between the exit side and the entry side.
-            AppendPoints(arrayCut, list, s + 1, k + 1);
-            AppendPoints(arrayCut, list, x + 1, s - x);
+            AppendPoints(arrayCut, list, entry + 1, steps + 1);
+            AppendPoints(arrayCut, list, exit + 1, entry - exit);
         }
 
         sectionIndex += 1;

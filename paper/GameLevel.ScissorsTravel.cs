@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -12,6 +13,7 @@ public abstract partial class GameLevel
     public const float SCISSORS_APPROACH_DISTANCE = 2f;
 
     /// <summary>Places the scissors before the first cut route; called once at level set-up.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void SetRoutes(SceneObject scissors, ScissorsManager SM)
     {
         current_step = sectionIndex;
@@ -22,6 +24,7 @@ public abstract partial class GameLevel
     }
 
     /// <summary>One frame of a cut step.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public virtual void UpdateCut(SceneObject scissors, ScissorsManager SM)
     {
         float dt = Engine.Time.DeltaTime;
@@ -105,7 +108,7 @@ public abstract partial class GameLevel
     private bool IsAnyContinuousCut() => IsContinuousCut() || IsNextContinuousCut();
 
     // Route set-up: the scissors wait, open and at zero scale, 2 units before the route's start.
-    private void SetUpRoute(SceneObject scissors, ScissorsManager SM)
+    private void SetUpRoute(SceneObject scissors, ScissorsManager sm)
     {
         Vec3[] route = CurrentRoute();
         routes = 0;
@@ -116,14 +119,14 @@ public abstract partial class GameLevel
         target_pos = route[0];
 
         scissors.LocalPosition = previous_pos;
-        SM.SetTargetRotation(next_pos - previous_pos);
-        SM.SetRotation(next_pos - previous_pos);
+        sm.SetTargetRotation(next_pos - previous_pos);
+        sm.SetRotation(next_pos - previous_pos);
 
         remaining_distance = (next_pos - previous_pos).Length();
         duration_divider = remaining_distance < SCISSORS_HALF_HEIGHT ? DISTANCE_DURATION_SLOW : DISTANCE_DURATION_FAST;
         scissors_move_dur = MathF.Min(remaining_distance, SCISSORS_HALF_HEIGHT) / duration_divider;
 
-        SM.PlayAnimOpenWithNormalizedTime(1f, 1f);
+        sm.PlayAnimOpenWithNormalizedTime(1f, 1f);
         can_cut = false;
         is_open_started = false;
         is_open_finished = false;
@@ -131,7 +134,7 @@ public abstract partial class GameLevel
         curr_scissors_scale_anim = 0f;
     }
 
-    private void MoveOffPaper(SceneObject scissors, ScissorsManager SM, float dt)
+    private void MoveOffPaper(SceneObject scissors, ScissorsManager sm, float dt)
     {
         if (current_step != sectionIndex)
         {
@@ -146,14 +149,14 @@ public abstract partial class GameLevel
         }
 
         curr_scissors_scale_anim += dt;
-        scissors.LocalScale = Interp.Lerp(SM.GetScissorsInitialScale(), Vec3.Zero, curr_scissors_scale_anim / SCISSORS_SCALE_DURATION);
+        scissors.LocalScale = Interp.Lerp(sm.GetScissorsInitialScale(), Vec3.Zero, curr_scissors_scale_anim / SCISSORS_SCALE_DURATION);
         if (curr_scissors_scale_anim >= SCISSORS_SCALE_DURATION)
         {
             routes = 0;
             scissors_curr_move = 0f;
             if (current_step < GetRoute().Length)
             {
-                SetUpRoute(scissors, SM);
+                SetUpRoute(scissors, sm);
             }
             is_delay = true;
             is_transition_piece = false;
@@ -232,18 +235,18 @@ public abstract partial class GameLevel
     /// <summary>The cut object's world position in the frame of "Object Parent"'s rotation.</summary>
     private Vec3 CutObjectOffset()
     {
-        var parentRotation = Engine.Scene.Require(GameplayMain.OBJECT_PARENT_OBJ).LocalRotation;
+        var parentRotation = Engine.Scene.Require(SceneNames.OBJECT_PARENT).LocalRotation;
         return parentRotation.Inverse * RequireCutObject().Position;
     }
 
-    private void CloseBlades(ScissorsManager SM, float dt)
+    private void CloseBlades(ScissorsManager sm, float dt)
     {
         curr_openclose_duration += dt;
         float full = curr_openclose_duration / SCISSORS_ANIM_DURATION;
         // The final snip of a route closes fully; every other stroke closes as far as it opened.
         bool finalSnip = !IsAnyContinuousCut() && IsLastSegment() && remaining_distance < SCISSORS_HALF_HEIGHT;
         float k = openclose_duration / SCISSORS_ANIM_DURATION;
-        SM.PlayAnimCloseWithNormalizedTime(finalSnip ? MathF.Min(full, 1f) : MathF.Min(full * k, 1f));
+        sm.PlayAnimCloseWithNormalizedTime(finalSnip ? MathF.Min(full, 1f) : MathF.Min(full * k, 1f));
         if (curr_openclose_duration < SCISSORS_ANIM_DURATION)
         {
             return;
@@ -277,7 +280,7 @@ public abstract partial class GameLevel
     }
 
     // End of a slide: count the distance, then aim the next slide one step on, or at the corner.
-    private void CompleteMove(SceneObject scissors, ScissorsManager SM)
+    private void CompleteMove(SceneObject scissors, ScissorsManager sm)
     {
         remaining_distance -= can_cut ? SCISSORS_HALF_HEIGHT : (target_pos - previous_pos).Length();
         previous_pos = scissors.LocalPosition;
@@ -291,7 +294,7 @@ public abstract partial class GameLevel
             Vec3[] route = CurrentRoute();
             start_pos = route[routes];
             next_pos = route[routes + 1];
-            SM.SetTargetRotation(next_pos - start_pos);
+            sm.SetTargetRotation(next_pos - start_pos);
             remaining_distance = (next_pos - scissors.LocalPosition).Length();
             d = remaining_distance;
         }

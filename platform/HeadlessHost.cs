@@ -49,8 +49,12 @@ public sealed class HeadlessHost : EngineHost
         }
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; returns how many ran. Throws after <paramref name="maxFrames"/>.</summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = 6000, string? what = null)
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; returns how many ran. Throws after
+    /// <paramref name="maxFrames"/>. <paramref name="step"/> runs one frame (a plain frame by default,
+    /// or one with a scripted player's input).
+    /// </summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 6000, string? what = null, Action? step = null)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -58,7 +62,14 @@ public sealed class HeadlessHost : EngineHost
             {
                 return i;
             }
-            Frames();
+            if (step != null)
+            {
+                step();
+            }
+            else
+            {
+                Frames();
+            }
         }
         if (condition())
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -185,6 +186,7 @@ public class InterfaceManager
     // ---- pop-up ----
 
     /// <summary>Opens the dialog: a message, one button per text (at most five) and optionally the close button.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public void StartShowPopUp(int ID, string message, string[] button_text, bool has_secondary, bool has_closebtn)
     {
         foreach (var child in container_obj.Children)

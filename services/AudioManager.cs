@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -25,6 +26,7 @@ public sealed class AudioManager
     {
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public static AudioManager instance => Instance ??= new AudioManager();
 
     internal static void ResetForTests() => Instance = null;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace PaperFold.Game;
 
 /// <summary>The facade through which the game talks to outside services: app events and attribution.</summary>
@@ -18,6 +20,7 @@ public sealed class ExternalManager
     {
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public static ExternalManager instance => Instance ??= new ExternalManager();
 
     internal static void ResetForTests()

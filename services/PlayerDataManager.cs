@@ -1,6 +1,7 @@
-using System.Text;
-using System.Text.Json;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using System.Text;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -38,6 +39,7 @@ public sealed class PlayerDataManager
     {
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public static PlayerDataManager instance => Instance ??= new PlayerDataManager();
 
     internal static void ResetForTests() => Instance = null;

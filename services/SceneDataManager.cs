@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace PaperFold.Game;
 
 /// <summary>The place reserved for scene data; it holds none yet.</summary>
@@ -9,6 +11,7 @@ public sealed class SceneDataManager
     {
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public static SceneDataManager instance => Instance ??= new SceneDataManager();
 
     internal static void ResetForTests() => Instance = null;

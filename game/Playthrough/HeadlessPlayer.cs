@@ -22,16 +22,6 @@ public static class HeadlessPlayer
     }
 
     /// <summary>Plays until <paramref name="condition"/> holds; returns the frames it took. Throws after <paramref name="maxFrames"/>.</summary>
-    public static int PlayUntil(this ScriptedPlayer player, HeadlessHost host, Func<bool> condition, int maxFrames = 6000, string? what = null)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return i;
-            }
-            player.Step(host);
-        }
-        return condition() ? maxFrames : throw new TimeoutException($"Not reached after {maxFrames} frames: {what ?? "condition"}");
-    }
+    public static int PlayUntil(this ScriptedPlayer player, HeadlessHost host, Func<bool> condition, int maxFrames = 6000, string? what = null) =>
+        host.RunUntil(condition, maxFrames, what, () => player.Step(host));
 }

@@ -22,15 +22,20 @@ public static class DesktopHost
             return 1;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        options.BeforeWindow?.Invoke();
+        // A window that cannot be opened gets one line of ours (or of the desktop executable's, when
+        // raylib crashes on the way), not raylib's warnings as well.
+        SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsWindowReady())
         {
             // The display can go away between the check and the window (a virtual server stopping).
             Console.Error.WriteLine("PaperFold: the window could not be opened on this display.");
             return 1;
         }
+        options.WindowOpened?.Invoke();
         // InitWindow resets the exit key; Escape is the game's back key.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);

@@ -27,6 +27,12 @@ public sealed record DesktopHostOptions
     /// <summary>Print one <c>stats:</c> line of frame timings at exit (frames then pace themselves, outside the measured time).</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Runs after the display check, just before the window is created.</summary>
+    public Action? BeforeWindow { get; init; }
+
+    /// <summary>Runs once the window is up.</summary>
+    public Action? WindowOpened { get; init; }
+
     /// <summary>Sees each frame's device input before the game does and may replace it (autoplay).</summary>
     public Func<InputFrame, InputFrame>? InputFilter { get; init; }
 }

@@ -23,18 +23,18 @@ internal sealed class FontSet : IDisposable
     {
         var codepoints = Codepoints();
         string chosen = path ?? Environment.GetEnvironmentVariable(ENV_VAR) ?? DEFAULT_PATH;
-        if (!TryLoad(chosen, codepoints, out var regular) && chosen != DEFAULT_PATH)
+        if (!TryLoad(chosen, codepoints, out var regular, out string why) && chosen != DEFAULT_PATH)
         {
-            warn($"Font \"{chosen}\" could not be loaded; trying {DEFAULT_PATH}");
+            warn($"Font \"{chosen}\" cannot be used ({why}); using {DEFAULT_PATH} instead");
             chosen = DEFAULT_PATH;
-            TryLoad(chosen, codepoints, out regular);
+            TryLoad(chosen, codepoints, out regular, out _);
         }
         if (IsFontValid(regular))
         {
             ownsRegular = true;
             Regular = regular;
             string bold = Path.Combine(Path.GetDirectoryName(chosen) ?? "", Path.GetFileNameWithoutExtension(chosen) + "-Bold" + Path.GetExtension(chosen));
-            if (TryLoad(bold, codepoints, out var b))
+            if (TryLoad(bold, codepoints, out var b, out string boldWhy))
             {
                 Bold = b;
                 ownsBold = true;
@@ -42,6 +42,10 @@ internal sealed class FontSet : IDisposable
             }
             else
             {
+                if (File.Exists(bold))
+                {
+                    warn($"Bold font \"{bold}\" cannot be used ({boldWhy}); bold text is drawn from the regular face");
+                }
                 Bold = regular;
             }
         }
@@ -63,16 +67,23 @@ internal sealed class FontSet : IDisposable
     /// <summary>Spacing between glyphs in pixels at a font size (raylib's built-in font needs some).</summary>
     public float Spacing(float size) => ownsRegular ? 0f : size / 10f;
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static bool TryLoad(string path, int[] codepoints, out Font font, out string why)
     {
         font = default;
         if (!File.Exists(path))
+        {
+            why = "there is no such file";
+            return false;
+        }
+        // Raylib's loader trusts the file: a file that is not a font must never reach it.
+        if (!FontFile.IsUsable(path, out why))
         {
             return false;
         }
         font = LoadFontEx(path, ATLAS_SIZE, codepoints, codepoints.Length);
         if (!IsFontValid(font))
         {
+            why = "raylib could not load it";
             return false;
         }
         var texture = font.Texture;

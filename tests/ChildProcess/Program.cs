@@ -1,7 +1,8 @@
 using PaperFold.Platform;
 
 // A process for tests that must really be killed mid-work. Modes:
-//   prefs-hammer DIR   write an ever-growing counter into the preferences store until killed
+//   prefs-hammer DIR   write an ever-growing counter into the preferences store until killed,
+//                      saying "progress" after every 25 steps
 //   next-level DIR     load the stored level, store the next one as the Next button does, then keep
 //                      running frames (the fade to white) until killed
 if (args.Length >= 2 && args[0] == "prefs-hammer")
@@ -15,6 +16,11 @@ if (args.Length >= 2 && args[0] == "prefs-hammer")
         n++;
         prefs.SetInt("counter", n);
         prefs.SetString("text", new string('x', n % 500));
+        if (n % 25 == 0)
+        {
+            Console.WriteLine("progress");
+            Console.Out.Flush();
+        }
     }
 }
 if (args.Length >= 2 && args[0] == "next-level")

@@ -9,6 +9,9 @@ internal sealed class DesktopProcess : IDisposable
 
     public void Dispose() => Directory.Delete(Home, recursive: true);
 
+    /// <summary>More environment for the runs (a null value removes the variable).</summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
     public (int Exit, string Out, string Err) Run(bool withDisplay, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
@@ -28,6 +31,17 @@ internal sealed class DesktopProcess : IDisposable
         if (!withDisplay)
         {
             psi.Environment.Remove("DISPLAY");
+        }
+        foreach (var (name, value) in Environment)
+        {
+            if (value == null)
+            {
+                psi.Environment.Remove(name);
+            }
+            else
+            {
+                psi.Environment[name] = value;
+            }
         }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

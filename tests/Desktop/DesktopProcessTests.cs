@@ -1,3 +1,5 @@
+using PaperFold.Desktop;
+using PaperFold.Tests.Platform;
 using Xunit;
 
 namespace PaperFold.Tests.Desktop;
@@ -13,5 +15,40 @@ public class DesktopProcessTests
         Assert.Equal("", output);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("no display", line);
+    }
+    [DisplayFact]
+    public void A_window_that_dies_in_its_creation_is_one_line_and_exit_1()
+    {
+        // The display check passes; then the window's own connection goes to a display that is not
+        // there, and raylib crashes as it does when the X server refuses that connection.
+        using var desktop = new DesktopProcess();
+        desktop.Environment[WindowGuard.FAULT_DISPLAY_VAR] = ":9999";
+        var (exit, output, err) = desktop.Run(withDisplay: true, "--frames", "2");
+        Assert.Equal(1, exit);
+        Assert.Equal("", output);
+        Assert.Equal(WindowGuard.FAILED_LINE, Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [DisplayFact]
+    public void The_games_output_and_exit_code_pass_through_the_watching_parent()
+    {
+        using var desktop = new DesktopProcess();
+        var stats = desktop.Run(withDisplay: true, "--frames", "3", "--stats");
+        Assert.True(stats.Exit == 0, $"exit {stats.Exit}: {stats.Err}");
+        Assert.StartsWith("stats: frames=3 ", stats.Out);
+
+        // A failure after the window is up keeps the game's own line and code.
+        string notAFolder = Path.Combine(desktop.Home, "a-file");
+        File.WriteAllText(notAFolder, "");
+        string unwritable = Path.Combine(notAFolder, "shot.png");
+        var shot = desktop.Run(withDisplay: true, "--frames", "2", "--screenshot", unwritable);
+        Assert.Equal(1, shot.Exit);
+        Assert.Contains(shot.Err.Split('\n'), line => line.Contains("could not write the screenshot"));
+        Assert.DoesNotContain(WindowGuard.FAILED_LINE, shot.Err);
+
+        // Usage errors are answered before any window or second process.
+        var usage = desktop.Run(withDisplay: true, "--frames", "0");
+        Assert.Equal(2, usage.Exit);
+        Assert.Contains("--frames expects a whole number", usage.Err);
     }
 }

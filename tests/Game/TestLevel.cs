@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using PaperFold.Game;
 using PaperFold.Platform;
 
@@ -87,6 +88,7 @@ internal sealed class TestLevel : GameLevel
         }
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The game's own name")]
     public override void UpdateCut(SceneObject scissors, ScissorsManager SM)
     {
         Record("UpdateCut");

@@ -5,7 +5,7 @@ using PaperFold.Tests.Presentation;
 namespace PaperFold.Tests.Paper;
 
 /// <summary>
-/// A headless stage for one <see cref="TestLevel"/>: "Object Parent" with the level's cut object,
+/// A headless stage for one <see cref="CutTestLevel"/>: "Object Parent" with the level's cut object,
 /// the scissors, and a behaviour that runs the level's cut step and piece every frame, as the main
 /// loop does, recording what each frame left behind.
 /// </summary>
@@ -13,7 +13,7 @@ internal sealed class CutStage : IDisposable
 {
     public const float FRAME = 1f / 64f;
 
-    private CutStage(HeadlessHost host, TestLevel level, ScissorsManager sm, SceneObject scissors)
+    private CutStage(HeadlessHost host, CutTestLevel level, ScissorsManager sm, SceneObject scissors)
     {
         Host = host;
         Level = level;
@@ -23,7 +23,7 @@ internal sealed class CutStage : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public TestLevel Level { get; }
+    public CutTestLevel Level { get; }
 
     public ScissorsManager SM { get; }
 
@@ -33,7 +33,7 @@ internal sealed class CutStage : IDisposable
 
     public Snapshot Last => Frames[^1];
 
-    public static CutStage Create(TestLevel level, float frameTime = FRAME)
+    public static CutStage Create(CutTestLevel level, float frameTime = FRAME)
     {
         var (host, sm, scissors) = ScissorsManagerFixture.Start(frameTime, scene => scene.Create("Object Parent"));
         level.Start();
@@ -47,15 +47,8 @@ internal sealed class CutStage : IDisposable
     /// <summary>Runs frames (holding or not as set on the host) until the condition holds after a frame.</summary>
     public int RunUntil(Func<Snapshot, bool> condition, int maxFrames = 4000, string? what = null)
     {
-        for (int i = 1; i <= maxFrames; i++)
-        {
-            Host.Frames();
-            if (condition(Last))
-            {
-                return i;
-            }
-        }
-        throw new TimeoutException($"Not reached after {maxFrames} frames: {what ?? "condition"}");
+        Host.Frames();
+        return 1 + Host.RunUntil(() => condition(Last), maxFrames - 1, what);
     }
 
     public void Dispose() => Host.Dispose();

@@ -19,11 +19,11 @@ public class CuttingTests
 
     private static CutStage Stage(Vec3[] polygon, bool horizontalMirror = false)
     {
-        var level = new TestLevel(polygon, new[] { P(0, 9), P(0, 8) }) { HorizontalMirror = horizontalMirror };
+        var level = new CutTestLevel(polygon, new[] { P(0, 9), P(0, 8) }) { HorizontalMirror = horizontalMirror };
         return CutStage.Create(level);
     }
 
-    private static Vec3[] CutObjectOutline(TestLevel level) =>
+    private static Vec3[] CutObjectOutline(CutTestLevel level) =>
         level.CutObject!.Require<MeshFilter>().Mesh!.Vertices.Take(level.vertexList.Count).ToArray();
 
     [Fact]

@@ -61,7 +61,7 @@ public class GeometryTests
         Assert.False(float.IsFinite(parallel.X) && float.IsFinite(parallel.Y));
     }
 
-    private static TestLevel LevelWith(params Vec3[] polygon) => new(polygon);
+    private static CutTestLevel LevelWith(params Vec3[] polygon) => new(polygon);
 
     [Fact]
     public void Entering_side_is_the_lowest_side_crossed()

@@ -37,7 +37,7 @@ public class LevelContractTests
     [Fact]
     public void A_new_level_is_not_cutting_and_asking_about_the_next_cut_leaves_fold_alone()
     {
-        var level = new TestLevel(GameLevel.MESH_SQUARE) { ContinuousFolds = { 3 } };
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE) { ContinuousFolds = { 3 } };
         Assert.False(level.IsCuttingPaper());
         Assert.Equal(-1, level.cutStartIndex);
         Assert.Equal(2.4f, level.SCISSORS_HALF_HEIGHT);

@@ -10,10 +10,10 @@ public class MeshBuilderTests
 {
     private static Vec3 P(float x, float y) => new(x, y, 0);
 
-    private static (HeadlessHost Host, TestLevel Level) Start()
+    private static (HeadlessHost Host, CutTestLevel Level) Start()
     {
         var host = new HeadlessHost(new EmptyGame());
-        return (host, new TestLevel(GameLevel.MESH_SQUARE));
+        return (host, new CutTestLevel(GameLevel.MESH_SQUARE));
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class MeshPropertyTests
     public void Random_clockwise_simple_polygons_are_covered_exactly(int seed)
     {
         using var host = new HeadlessHost(new EmptyGame());
-        var level = new TestLevel(GameLevel.MESH_SQUARE);
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE);
         var random = new Random(seed);
         for (int i = 0; i < 40; i++)
         {
@@ -79,7 +79,7 @@ public class MeshPropertyTests
     [Fact]
     public void Every_outline_of_the_heart_cut_is_covered_exactly()
     {
-        var level = new TestLevel(LevelHeart.MESH_INITIAL, LevelHeart.CUT_ROUTE_1) { HorizontalMirror = true };
+        var level = new CutTestLevel(LevelHeart.MESH_INITIAL, LevelHeart.CUT_ROUTE_1) { HorizontalMirror = true };
         using var stage = CutStage.Create(level);
         stage.Host.Hold();
         stage.RunUntil(s => s.SectionIndex == 1, what: "the heart cut finished");

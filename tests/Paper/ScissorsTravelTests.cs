@@ -16,7 +16,7 @@ public class ScissorsTravelTests
 
     private static CutStage Straight(float[]? pieceLife = null)
     {
-        var level = new TestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, -5) });
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, -5) });
         if (pieceLife != null)
         {
             level.PieceLife = pieceLife;
@@ -182,7 +182,7 @@ public class ScissorsTravelTests
     [Fact]
     public void A_short_first_segment_slows_the_whole_route_to_speed_5()
     {
-        var level = new TestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, 4.7f), P(-5, -0.3f) });
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, 4.7f), P(-5, -0.3f) });
         using var stage = CutStage.Create(level);
         // 2 + 0.3 is short of one step.
         Assert.Equal(2.3f, level.remaining_distance, 5);
@@ -206,8 +206,8 @@ public class ScissorsTravelTests
     {
         // 4.8 down from the top edge: after one full step exactly 2.4 is left.
         var level = lastSegment
-            ? new TestLevel(new[] { P(-5, 0.2f), P(-5, 5), P(5, 5), P(5, 0.2f) }, new[] { P(0, 5), P(0, 0.2f) })
-            : new TestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, 0.2f), P(3, -5) });
+            ? new CutTestLevel(new[] { P(-5, 0.2f), P(-5, 5), P(5, 5), P(5, 0.2f) }, new[] { P(0, 5), P(0, 0.2f) })
+            : new CutTestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, 0.2f), P(3, -5) });
         using var stage = CutStage.Create(level);
         stage.Host.Hold();
         stage.RunUntil(s => s.ExtraVertex == 2, what: "the first cutting cycle");
@@ -235,7 +235,7 @@ public class ScissorsTravelTests
     public void A_route_shorter_than_one_reach_is_opened_and_finished_in_one_frame_and_left_without_another_stroke()
     {
         // Snips the bottom-left corner off the square.
-        var level = new TestLevel(GameLevel.MESH_SQUARE, new[] { P(-5, -3.5f), P(-3.5f, -5) });
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE, new[] { P(-5, -3.5f), P(-3.5f, -5) });
         using var stage = CutStage.Create(level);
         stage.Host.Hold();
         stage.RunUntil(s => s.Fold == 1);
@@ -258,7 +258,7 @@ public class ScissorsTravelTests
     [Fact]
     public void The_first_wait_lasts_its_minimum_and_later_waits_end_as_soon_as_the_piece_is_gone()
     {
-        var level = new TestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, -5) }, new[] { P(-5, 0), P(-0.08f, 0) })
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, -5) }, new[] { P(-5, 0), P(-0.08f, 0) })
         {
             PieceLife = new[] { 0.1f, 0.75f },
         };
@@ -293,7 +293,7 @@ public class ScissorsTravelTests
     public void A_continuous_cut_hands_over_to_the_next_route_without_leaving_the_paper()
     {
         // Down the middle, then on at once across the bottom-left corner of the half that stays.
-        var level = new TestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, -5) }, new[] { P(-0.5f, -5), P(-2, -3.5f), P(-5, -0.5f) });
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE, new[] { P(0, 5), P(0, -5) }, new[] { P(-0.5f, -5), P(-2, -3.5f), P(-5, -0.5f) });
         level.ContinuousFolds.Add(0);
         using var stage = CutStage.Create(level);
         var frames = stage.Frames;
@@ -328,7 +328,7 @@ public class ScissorsTravelTests
     [Fact]
     public void A_route_that_misses_the_paper_never_cuts_and_says_so_once()
     {
-        var level = new TestLevel(GameLevel.MESH_SQUARE, new[] { P(6, 5), P(6, -5) });
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE, new[] { P(6, 5), P(6, -5) });
         using var stage = CutStage.Create(level);
         stage.Host.Hold();
         stage.Host.Frames(400);

@@ -21,11 +21,15 @@ public sealed class DisplayFactAttribute : FactAttribute
         return false;
     });
 
+    internal const string NO_DISPLAY = "No X display (DISPLAY unset or unreachable): window tests need one; run them under xvfb-run";
+
     public DisplayFactAttribute()
     {
-        if (!Available.Value)
+        if (!HasDisplay)
         {
-            Skip = "No X display (DISPLAY unset or unreachable): window tests need one; run them under xvfb-run";
+            Skip = NO_DISPLAY;
         }
     }
+
+    internal static bool HasDisplay => Available.Value;
 }

@@ -143,7 +143,11 @@ public sealed class PreferencesTests : IDisposable
             using var p = Process.Start(psi)!;
             Assert.Equal("ready", p.StandardOutput.ReadLine());
             int before = new Preferences(dir, _ => { }).GetInt("counter");
-            Thread.Sleep(150 + round * 70);
+            // Killed mid-write at a different point each round: after a few more steps every time.
+            for (int seen = 0; seen <= round + 1; seen++)
+            {
+                Assert.Equal("progress", p.StandardOutput.ReadLine());
+            }
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
 

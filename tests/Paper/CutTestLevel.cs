@@ -8,12 +8,12 @@ namespace PaperFold.Tests.Paper;
 /// `fold` k cutting route k, a flat cut object under "Object Parent", and a piece that lives a
 /// set time. It records every outline it meshes and every cut it is handed.
 /// </summary>
-internal sealed class TestLevel : GameLevel
+internal sealed class CutTestLevel : GameLevel
 {
     private readonly Vec3[] firstPolygon;
     private readonly Vec3[][] cutRoutes;
 
-    public TestLevel(Vec3[] firstPolygon, params Vec3[][] cutRoutes)
+    public CutTestLevel(Vec3[] firstPolygon, params Vec3[][] cutRoutes)
     {
         this.firstPolygon = firstPolygon;
         this.cutRoutes = cutRoutes;

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.IO.Pipes;
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace PaperFold.Desktop;
+
+/// <summary>
+/// Runs the game in a child process and watches it open its window. The X connection can fail
+/// inside raylib even after the display check succeeded (another client starting at the same
+/// moment is enough), and raylib then crashes the process instead of reporting it. The parent
+/// sees a child that died before its window was up, tries again a couple of times, and then says
+/// so in one line and exits with 1. Once the window is up the child's exit code is passed on
+/// unchanged; its standard streams are the parent's own.
+/// </summary>
+internal static partial class WindowGuard
+{
+    /// <summary>Set in the child: the handle of the pipe on which it reports its window is up.</summary>
+    public const string CHANNEL_VAR = "PAPERFOLD_WINDOW_CHANNEL";
+
+    /// <summary>
+    /// Test hook: the display the child's window is opened on, switched after the display check
+    /// has passed, as when the X server refuses the window's own connection.
+    /// </summary>
+    public const string FAULT_DISPLAY_VAR = "PAPERFOLD_FAULT_WINDOW_DISPLAY";
+
+    public const int ATTEMPTS = 3;
+
+    public const string FAILED_LINE = "PaperFold: the window could not be opened on this display (the X server refused or dropped the connection); try again, or check DISPLAY.";
+
+    private const byte READY = 1;
+    private const int SIGTERM = 15;
+    private const int SIGHUP = 1;
+
+    public static bool IsChild => Environment.GetEnvironmentVariable(CHANNEL_VAR) != null;
+
+    /// <summary>Runs the game as a child with the same arguments; returns the exit code for this process.</summary>
+    public static int Run(string[] args)
+    {
+        Process? child = null;
+        // A terminal's Ctrl+C reaches the child too; a signal sent to this process alone is passed on.
+        var signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
+            .Select(s => PosixSignalRegistration.Create(s, context =>
+            {
+                context.Cancel = true;
+                if (child is { HasExited: false } c)
+                {
+                    _ = Kill(c.Id, context.Signal == PosixSignal.SIGHUP ? SIGHUP : SIGTERM);
+                }
+            }))
+            .ToArray();
+        try
+        {
+            return Watch(args, c => child = c);
+        }
+        finally
+        {
+            foreach (var s in signals)
+            {
+                s.Dispose();
+            }
+        }
+    }
+
+    private static int Watch(string[] args, Action<Process> started)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            using var channel = new AnonymousPipeServerStream(PipeDirection.In, HandleInheritability.Inheritable);
+            var start = ChildStartInfo(args);
+            start.Environment[CHANNEL_VAR] = channel.GetClientHandleAsString();
+            var child = Process.Start(start) ?? throw new InvalidOperationException("The game process did not start");
+            started(child);
+            channel.DisposeLocalCopyOfClientHandle();
+            var ready = Task.Run(() => channel.ReadByte() == READY);
+            child.WaitForExit();
+            int exit = child.ExitCode;
+            bool windowUp = ready.Wait(TimeSpan.FromSeconds(5)) && ready.Result;
+            child.Dispose();
+            // A child that ended by itself before its window (no display at all, said in its own
+            // line) keeps its code; one killed by a signal (exit 128 + n) died in raylib.
+            if (windowUp || exit <= 128)
+            {
+                return exit;
+            }
+            if (attempt == ATTEMPTS)
+            {
+                Console.Error.WriteLine(FAILED_LINE);
+                return 1;
+            }
+            Thread.Sleep(100 * attempt);
+        }
+    }
+
+    /// <summary>In the child, when the window is up: tells the parent, which stops watching.</summary>
+    public static void ReportWindowUp()
+    {
+        string? handle = Environment.GetEnvironmentVariable(CHANNEL_VAR);
+        if (handle == null)
+        {
+            return;
+        }
+        try
+        {
+            using var channel = new AnonymousPipeClientStream(PipeDirection.Out, handle);
+            channel.WriteByte(READY);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            // No parent listening: nothing to tell.
+        }
+    }
+
+    /// <summary>In the child, between the display check and the window: applies the test hook, if set.</summary>
+    public static void BeforeWindow()
+    {
+        string? display = Environment.GetEnvironmentVariable(FAULT_DISPLAY_VAR);
+        if (display != null && IsChild)
+        {
+            // The native environment, which raylib's window system reads (the runtime keeps its own copy).
+            _ = SetEnv("DISPLAY", display, 1);
+        }
+    }
+
+    private static ProcessStartInfo ChildStartInfo(string[] args)
+    {
+        string host = Environment.ProcessPath ?? throw new InvalidOperationException("The path of this executable is unknown");
+        var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        // Started as "dotnet PaperFold.Desktop.dll": the child needs the assembly too.
+        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        }
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        return start;
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
