@@ -26,7 +26,7 @@ public sealed class GameSoundTests : IDisposable
     private static string ClipName(RecordingAudioDevice.Voice v) => v.Clip.Name[(v.Clip.Name.LastIndexOf('/') + 1)..];
 
     [Fact]
-    public void M_and_the_sound_toggle_mute_their_channels_and_the_choice_survives_a_restart()
+    public void The_M_key_and_the_sound_toggle_mute_their_channels_and_the_choice_survives_a_restart()
     {
         var prefs = new Preferences();
         var device = new RecordingAudioDevice();
