@@ -21,7 +21,7 @@ public static class LevelRoster
     private static readonly Func<GameLevel>?[] SHAPES =
     {
         () => new LevelHeart(), () => new LevelStar(), null, () => new LevelWatermelon(), () => new LevelSpade(),
-        () => new LevelBalloon(), () => new LevelLeaf(), null, null, () => new LevelCactus(), () => new LevelTree(),
+        () => new LevelBalloon(), () => new LevelLeaf(), () => new LevelShuriken(), null, () => new LevelCactus(), () => new LevelTree(),
         null, () => new LevelButterfly(),
     };
 

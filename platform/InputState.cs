@@ -5,6 +5,7 @@ public sealed class InputState
 {
     private readonly List<Touch> touches = new();
     private readonly Dictionary<int, Vec2> lastFingers = new();
+    private readonly HashSet<int> seen = new();
     private readonly KeyboardPointer keyboard = new();
     private IReadOnlyCollection<Key> keysHeld = Array.Empty<Key>();
     private IReadOnlyCollection<Key> keysPressed = Array.Empty<Key>();
@@ -61,7 +62,7 @@ public sealed class InputState
         keysPressed = frame.KeysPressed;
         var screen = Engine.ScreenOrNull;
         var none = Array.Empty<Key>();
-        keyboard.Apply(KeyboardPlays ? frame.KeysHeld : none, KeyboardPlays ? frame.KeysPressed : none, screen?.Width ?? 0, screen?.Height ?? 0);
+        keyboard.Apply(KeyboardPlays ? keysHeld : none, KeyboardPlays ? keysPressed : none, screen?.Width ?? 0, screen?.Height ?? 0);
         bool wasKeyboard = PointerFromKeyboard;
         PointerFromKeyboard = keyboard.Held && !frame.PointerHeld && !frame.PointerTapped;
         if (PointerFromKeyboard)
@@ -86,9 +87,11 @@ public sealed class InputState
         BackDown = frame.BackPressed;
 
         touches.Clear();
-        var seen = new HashSet<int>();
-        foreach (var (id, pos) in frame.Fingers)
+        seen.Clear();
+        var fingers = frame.Fingers;
+        for (int i = 0; i < fingers.Count; i++)
         {
+            var (id, pos) = fingers[i];
             seen.Add(id);
             TouchPhase phase = !lastFingers.TryGetValue(id, out var prev) ? TouchPhase.Began
                 : prev == pos ? TouchPhase.Stationary : TouchPhase.Moved;
@@ -102,9 +105,9 @@ public sealed class InputState
             }
         }
         lastFingers.Clear();
-        foreach (var (id, pos) in frame.Fingers)
+        for (int i = 0; i < fingers.Count; i++)
         {
-            lastFingers[id] = pos;
+            lastFingers[fingers[i].Id] = fingers[i].Position;
         }
     }
 }

@@ -69,19 +69,12 @@ public sealed class KeyboardPointer
 
     private static Vec2 ArrowSum(IReadOnlyCollection<Key> keys)
     {
-        var sum = Vec2.Zero;
-        foreach (var k in keys)
+        if (keys.Count == 0)
         {
-            sum += k switch
-            {
-                Key.Left => new Vec2(-1, 0),
-                Key.Right => new Vec2(1, 0),
-                Key.Up => new Vec2(0, 1),
-                Key.Down => new Vec2(0, -1),
-                _ => Vec2.Zero,
-            };
+            return Vec2.Zero;
         }
-        return sum;
+        return new Vec2((keys.Contains(Key.Right) ? 1 : 0) - (keys.Contains(Key.Left) ? 1 : 0),
+            (keys.Contains(Key.Up) ? 1 : 0) - (keys.Contains(Key.Down) ? 1 : 0));
     }
 
     private static Vec2 Sign(Vec2 v) => new(MathF.Sign(v.X), MathF.Sign(v.Y));

@@ -29,6 +29,9 @@ public static class PaperContent
     /// <summary>The balloon's paper: party red.</summary>
     public static readonly ColorF BALLOON_PAPER = new Rgba8(236, 64, 72).ToColorF();
 
+    /// <summary>The shuriken's paper: a cool steel grey.</summary>
+    public static readonly ColorF SHURIKEN_PAPER = new Rgba8(128, 136, 148).ToColorF();
+
     public static void Register(Resources r)
     {
         r.Register(PaperSheet.FIBRE_TEXTURE, () => PaperFibreTexture.Create());
@@ -44,6 +47,8 @@ public static class PaperContent
         RegisterTwoLayers(r, "Cactus", CACTUS_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/cactus", new LevelCactus());
         RegisterTwoLayers(r, "Tree Parent", TREE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/tree", new LevelTree());
         RegisterTwoLayers(r, "Balloon", BALLOON_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/balloon", new LevelBalloon());
+        r.Register("Shuriken Parent", () => PaperSheet.Build("Shuriken Parent", SHURIKEN_PAPER, ShurikenSheet.Parts()));
+        RegisterPattern(r, "Pattern/shuriken", new LevelShuriken());
 
         r.Register(ButterflySheet.ASSET, ButterflySheet.Create);
         RegisterPattern(r, "Pattern/butterfly", new LevelButterfly());

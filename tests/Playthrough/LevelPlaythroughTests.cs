@@ -30,6 +30,17 @@ public sealed class LevelPlaythroughTests : IDisposable
         5 => FoldedOnce(typeof(LevelSpade), LevelSpade.MESH_FINAL),
         6 => FoldedOnce(typeof(LevelBalloon), LevelBalloon.MESH_BALOON_FINAL),
         7 => FoldedOnce(typeof(LevelLeaf), LevelLeaf.MESH_FINAL),
+        8 => (typeof(LevelShuriken), new[]
+        {
+            (LevelTemplate.LAYER_1, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_2, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_3, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.H),
+            (LevelTemplate.LAYER_4, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.H),
+            (LevelShuriken.LAYER_5, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.V),
+            (LevelShuriken.LAYER_6, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.V),
+            (LevelShuriken.LAYER_7, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.HV),
+            (LevelShuriken.LAYER_8, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.HV),
+        }),
         10 => FoldedOnce(typeof(LevelCactus), LevelCactus.MESH_CACTUS_FINAL),
         11 => FoldedOnce(typeof(LevelTree), LevelTree.MESH_FINAL),
         13 => (typeof(LevelButterfly), new[]
@@ -59,7 +70,7 @@ public sealed class LevelPlaythroughTests : IDisposable
         (LevelTemplate.LAYER_2, final, Mirror.H),
     });
 
-    public static TheoryData<int> Levels => new() { 1, 2, 4, 5, 6, 7, 10, 11, 13 };
+    public static TheoryData<int> Levels => new() { 1, 2, 4, 5, 6, 7, 8, 10, 11, 13 };
 
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);
