@@ -38,14 +38,14 @@ public sealed partial class GameplayMain : Behaviour
     public const float TABLE_ANIM = 0.6f;
     public const float PHASE_1_DELAY = 0.1f;
     public const float PHASE_2_DELAY = 0.2f;
-    public const string ENVIRONMENT_OBJ = "Environment";
-    public const string TABLE_OBJ = "Table";
-    public const string TABLE_PATH = "Environment/TableSet";
+    public const string ENVIRONMENT_OBJ = SceneNames.ENVIRONMENT;
+    public const string TABLE_OBJ = SceneNames.TABLE;
+    public const string TABLE_PATH = SceneNames.TABLE_PATH;
     public ParticleEmitter[] particles = Array.Empty<ParticleEmitter>();
     public bool startParticle;
 
-    public const string OBJECT_PARENT_OBJ = "Object Parent";
-    public const string HAND_OBJ = "Hand";
+    public const string OBJECT_PARENT_OBJ = SceneNames.OBJECT_PARENT;
+    public const string HAND_OBJ = SceneNames.HAND;
     public const string NEW_LEVEL_FINISH_LOG = "New level finish";
     public const string QUIT_LOG = "Quit Game";
     public const string EXIT_MESSAGE = "Are you sure you want to quit?";

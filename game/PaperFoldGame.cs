@@ -41,7 +41,13 @@ public sealed class PaperFoldGame : IGameDefinition
         {
             throw new ArgumentOutOfRangeException(nameof(index), $"The game has one scene (0), not {index}");
         }
-        var main = StageScene.Build(scene);
+        var stage = StageScene.Build(scene);
+        var main = scene.Create("Gameplay").AddComponent<GameplayMain>();
+        main._temporary = stage.Temporary;
+        main.speedtext = stage.SpeedText;
+        main.timerText = stage.TimerText;
+        main.light = stage.Light;
+        main.particles = stage.Particles;
         // A chosen start level is for trying levels: a scene reload starts from the stored progress.
         main.Options = startLevelUsed ? Options with { StartLevel = null } : Options;
         startLevelUsed = true;

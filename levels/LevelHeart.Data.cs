@@ -28,42 +28,18 @@ public sealed partial class LevelHeart
         new(0, 2.39f, 0),
     };
 
-    public static readonly LayerRow[] LAYERS =
-    {
-        new(LAYER_1, MESH_INITIAL, Mirror.None),
-        new(LAYER_2, MESH_INITIAL, Mirror.H),
-    };
+    /// <summary>Fold to the left, unfold to the right.</summary>
+    public static readonly Vec2[] FOLD_DIRECTION = { new(-1, 0), new(1, 0) };
+
+    public static readonly LayerRow[] LAYERS = HalfFold.Layers(MESH_INITIAL);
 
     public static readonly FoldStep[] FOLD_STEPS =
-    {
-        new(0, Swipe: new(-1, 0), Turns: LAYER_2, From: new(0, 0, 0), To: new(0, 180, 0), FoldExtra.FirstFold)
-        {
-            // Only the folded half is seen and cut; it stays at the last animated angle.
-            End = new[] { LevelAction.Hide(LAYER_1) },
-        },
-        new(2, Swipe: new(1, 0), Turns: LAYER_2, From: new(0, 180, 0), To: new(0, 0, 0))
-        {
-            WhileAnimating = new[] { LevelAction.Show(LAYER_1) },
-        },
-    };
+        HalfFold.Steps(FOLD_DIRECTION, open: 0, folded: 180, foldEnd: HalfFold.HIDE_UNDER_HALF);
 
     public static readonly CutStep[] CUT_STEPS =
     {
-        new(1, CUT_ROUTE_1, LAYER_2, Mirror.H, Piece: CutPart.Remaining, PieceFlight.Drift(new(-1, 0, 0)))
-        {
-            Finish = new[]
-            {
-                LevelAction.AppendOutline(MESH_FINAL),
-                LevelAction.SetMesh(LAYER_1, MESH_FINAL, Mirror.None),
-                LevelAction.SetMesh(LAYER_2, MESH_FINAL, Mirror.H),
-                LevelAction.SetRotation(LAYER_2, new(0, 179, 0)),
-                LevelAction.ClearOverlays(),
-            },
-        },
+        HalfFold.FigureCut(1, CUT_ROUTE_1, MESH_FINAL, rest: 179, drift: new(-1, 0, 0)),
     };
-
-    /// <summary>Fold to the left, unfold to the right.</summary>
-    public static readonly Vec2[] FOLD_DIRECTION = SwipesOf(FOLD_STEPS);
 
     private static readonly Vec3[][] PEN_ROUTES = { PEN_ROUTE };
 }

@@ -9,15 +9,15 @@ namespace PaperFold.Game;
 /// </summary>
 public abstract partial class LevelTemplate : GameLevel
 {
-    public const string OBJECT_PARENT = GameplayMain.OBJECT_PARENT_OBJ;
+    public const string OBJECT_PARENT = SceneNames.OBJECT_PARENT;
     public const string LIGHT = "Directional Light";
-    public const string HAND = GameplayMain.HAND_OBJ;
+    public const string HAND = SceneNames.HAND;
     public const string SCISSORS = ScissorsManager.SCISSORS_OBJ_NAME;
     public const string LAYER_1 = "Layer1";
     public const string LAYER_2 = "Layer2";
     public const string LAYER_3 = "Layer3";
     public const string LAYER_4 = "Layer4";
-    public const string SECOND_TEXTURE = "_SecondTex";
+    public const string SECOND_TEXTURE = ShaderNames.SecondTexture;
 
     /// <summary>The group that collects outline pieces until the last cut sends them off together.</summary>
     public const string REMAINING_NAME = "Remaining";
@@ -42,6 +42,9 @@ public abstract partial class LevelTemplate : GameLevel
 
     /// <summary>Seconds the hand takes to fade out in the first fold.</summary>
     public const float HAND_FADE_DURATION = 0.2f;
+
+    /// <summary>The hand's sign pattern on a level where it holds the left half: x negated in scale and position.</summary>
+    public static readonly Vec3 LEFT_HALF_HAND = new(-1, 1, 1);
 
     /// <summary>The name of layer <paramref name="n"/> (1-based) inside a paper asset.</summary>
     public static string Layer(int n) => "Layer" + n;
@@ -161,6 +164,10 @@ public abstract partial class LevelTemplate : GameLevel
         }
 
         Run(step.WhileAnimating, null);
+        if (foldTime >= step.LaterFrom)
+        {
+            Run(step.Later, null);
+        }
         step.Turns.Resolve().LocalRotation = Rotation.Euler(Interp.Lerp(step.From, step.To, foldTime / FOLD_DURATION));
         if (step.Extra == FoldExtra.FirstFold && foldTime >= FIRST_FOLD_EXTRAS_START)
         {

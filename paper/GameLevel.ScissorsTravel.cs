@@ -235,7 +235,7 @@ public abstract partial class GameLevel
     /// <summary>The cut object's world position in the frame of "Object Parent"'s rotation.</summary>
     private Vec3 CutObjectOffset()
     {
-        var parentRotation = Engine.Scene.Require(GameplayMain.OBJECT_PARENT_OBJ).LocalRotation;
+        var parentRotation = Engine.Scene.Require(SceneNames.OBJECT_PARENT).LocalRotation;
         return parentRotation.Inverse * RequireCutObject().Position;
     }
 

@@ -23,7 +23,7 @@ public abstract partial class GameLevel
     public const float MARKER_ANIMATION_DURATION = 0.1f;
     public const float MARKER_FLOAT_POSITION = 0.6f;
     public const float MARKER_Y_SHRINK = 3.0f;
-    public const string ALPHA_MAP_TEXTURE = "_AlphaMap";
+    public const string ALPHA_MAP_TEXTURE = ShaderNames.AlphaMap;
     public const string MARKER_OBJ_NAME = "PenRotator";
     public const string MARKER_MESH_NAME = "Mesh";
     public const string FLOOR_NAME = "Floor";

@@ -21,4 +21,13 @@ public static class ShaderNames
 
     /// <summary>Lit surface that blends with its alpha (the fading hand).</summary>
     public const string LitTransparent = "LitTransparent";
+
+    /// <summary>The paper's texture slot for the overlay laid over its main texture.</summary>
+    public const string SecondTexture = "_SecondTex";
+
+    /// <summary>The pattern's texture slot whose alpha reveals the overlay.</summary>
+    public const string AlphaMap = "_AlphaMap";
+
+    /// <summary>The paper's float naming the sheet of its mesh that shows the white reverse.</summary>
+    public const string ReverseSide = "_ReverseSide";
 }

@@ -8,6 +8,27 @@ public static class PaperContent
     /// <summary>The heart's paper: a warm raspberry red.</summary>
     public static readonly ColorF HEART_PAPER = new Rgba8(232, 70, 96).ToColorF();
 
+    /// <summary>The star's paper: golden yellow against the blue room.</summary>
+    public static readonly ColorF STAR_PAPER = new Rgba8(255, 204, 51).ToColorF();
+
+    /// <summary>The spade's paper: a deep slate, as dark as a card's pip while the ink still shows.</summary>
+    public static readonly ColorF SPADE_PAPER = new Rgba8(92, 98, 128).ToColorF();
+
+    /// <summary>The leaf's paper: fresh leaf green.</summary>
+    public static readonly ColorF LEAF_PAPER = new Rgba8(104, 184, 72).ToColorF();
+
+    /// <summary>The watermelon's paper: the red of the flesh.</summary>
+    public static readonly ColorF WATERMELON_PAPER = new Rgba8(240, 84, 96).ToColorF();
+
+    /// <summary>The cactus's paper: a cactus green.</summary>
+    public static readonly ColorF CACTUS_PAPER = new Rgba8(84, 168, 96).ToColorF();
+
+    /// <summary>The tree's paper: a dark fir green.</summary>
+    public static readonly ColorF TREE_PAPER = new Rgba8(46, 140, 84).ToColorF();
+
+    /// <summary>The balloon's paper: party red.</summary>
+    public static readonly ColorF BALLOON_PAPER = new Rgba8(236, 64, 72).ToColorF();
+
     public static void Register(Resources r)
     {
         r.Register(PaperSheet.FIBRE_TEXTURE, () => PaperFibreTexture.Create());
@@ -15,6 +36,24 @@ public static class PaperContent
 
         r.Register("Heart", () => PaperSheet.Build("Heart", HEART_PAPER, PaperSheet.TwoLayers(openAngle: 0, foldedAngle: 180)));
         RegisterPattern(r, "Pattern/heart", new LevelHeart());
+
+        RegisterTwoLayers(r, "Star Parent", STAR_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/star", new LevelStar());
+        RegisterTwoLayers(r, "Spade Parent", SPADE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/spade", new LevelSpade());
+        RegisterTwoLayers(r, "Leaf Parent", LEAF_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/leaf", new LevelLeaf());
+        RegisterTwoLayers(r, "Watermelon Parent", WATERMELON_PAPER, openAngle: -180, foldedAngle: 0, "Pattern/watermelon", new LevelWatermelon());
+        RegisterTwoLayers(r, "Cactus", CACTUS_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/cactus", new LevelCactus());
+        RegisterTwoLayers(r, "Tree Parent", TREE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/tree", new LevelTree());
+        RegisterTwoLayers(r, "Balloon", BALLOON_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/balloon", new LevelBalloon());
+
+        r.Register(ButterflySheet.ASSET, ButterflySheet.Create);
+        RegisterPattern(r, "Pattern/butterfly", new LevelButterfly());
+    }
+
+    /// <summary>A level folded once down the middle: its two-layer sheet and its pattern.</summary>
+    private static void RegisterTwoLayers(Resources r, string asset, ColorF colour, float openAngle, float foldedAngle, string pattern, GameLevel level)
+    {
+        r.Register(asset, () => PaperSheet.Build(asset, colour, PaperSheet.TwoLayers(openAngle, foldedAngle)));
+        RegisterPattern(r, pattern, level);
     }
 
     /// <summary>A level's pattern, inked from its own pen routes in its pen's colour.</summary>

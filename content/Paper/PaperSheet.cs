@@ -9,7 +9,7 @@ public static class PaperSheet
     public const string FIBRE_TEXTURE = "Paper/fibre";
 
     /// <summary>Material float naming the sheet of a paper mesh that shows the white reverse (+1 the back sheet, −1 the front sheet).</summary>
-    public const string REVERSE_SIDE = "_ReverseSide";
+    public const string REVERSE_SIDE = ShaderNames.ReverseSide;
 
     /// <summary>"Layer1" sits this far behind the folding half, so a folded sheet never fights for depth.</summary>
     public const float UNDER_LAYER_DEPTH = 0.003f;
@@ -48,7 +48,14 @@ public static class PaperSheet
     /// A paper asset from its tree. Each layer gets its own paper material whose white reverse is the
     /// side facing away from the camera as the sheet lies open.
     /// </summary>
-    public static Prefab Build(string name, ColorF colour, params SheetPart[] parts) => new(name, scene =>
+    public static Prefab Build(string name, ColorF colour, params SheetPart[] parts) => Build(name, colour, whiteReverse: true, parts);
+
+    /// <summary>
+    /// A paper asset from its tree; with <paramref name="whiteReverse"/> false the paper is coloured on
+    /// both faces, for sheets whose layers stand in for one another as they fold (a layer lying folded
+    /// over is then shown by the unturned layer beneath it, which must look the same).
+    /// </summary>
+    public static Prefab Build(string name, ColorF colour, bool whiteReverse, params SheetPart[] parts) => new(name, scene =>
     {
         var root = scene.Create(name);
         var layers = new List<SceneObject>();
@@ -58,6 +65,11 @@ public static class PaperSheet
         }
         foreach (var layer in layers)
         {
+            if (!whiteReverse)
+            {
+                layer.Require<MeshRenderer>().SharedMaterial!.SetFloat(REVERSE_SIDE, 0);
+                continue;
+            }
             // Turned over when open (its front faces away from the camera): its back is the coloured side.
             bool turnedOver = (root.Rotation.Inverse * layer.Rotation * Vec3.UnitZ).Z < 0;
             layer.Require<MeshRenderer>().SharedMaterial!.SetFloat(REVERSE_SIDE, turnedOver ? -1 : 1);

@@ -15,7 +15,7 @@ public static class StageResources
             int set = n;
             string number = n.ToString(CultureInfo.InvariantCulture);
             resources.Register(WOOD_PATH + number, () => StageTextures.Wood(set));
-            resources.Register(GameplayMain.TABLE_PATH + number, () => new Prefab("TableSet" + number, scene => DeskModel.Build(scene, set)));
+            resources.Register(SceneNames.TABLE_PATH + number, () => new Prefab("TableSet" + number, scene => DeskModel.Build(scene, set)));
         }
         for (int n = 1; n <= GameLevel.TILE_VARIANTS; n++)
         {

@@ -7,7 +7,7 @@ namespace PaperFold.Game.Content.Stage;
 /// <summary>
 /// Builds the game's only scene: the camera rig, the light, the room with its desk, the sheet's
 /// parent with the hand, scissors and pen, the finish confetti, the UI canvas with the debug
-/// labels, and the <see cref="GameplayMain"/> component wired to its scene-layout references.
+/// labels. It hands back the objects the main loop keeps references to.
 /// </summary>
 public static class StageScene
 {
@@ -25,7 +25,7 @@ public static class StageScene
     private const float FLOOR_UNITS = 12f;
     private const float WALL_UNITS = 8f;
 
-    public static GameplayMain Build(Scene scene)
+    public static StageLayout Build(Scene scene)
     {
         BuildCameraRig(scene);
         var light = BuildLight(scene);
@@ -33,14 +33,7 @@ public static class StageScene
         var temporary = BuildSheetParent(scene);
         var particles = BuildConfetti(scene);
         var (speed, timer) = BuildCanvas(scene);
-
-        var main = scene.Create("Gameplay").AddComponent<GameplayMain>();
-        main._temporary = temporary;
-        main.speedtext = speed;
-        main.timerText = timer;
-        main.light = light;
-        main.particles = particles;
-        return main;
+        return new StageLayout(temporary, speed, timer, light, particles);
     }
 
     /// <summary>"Camera_parent" with the perspective main camera and the orthographic UI camera, both at z = -30.</summary>
@@ -79,7 +72,7 @@ public static class StageScene
 
     private static void BuildRoom(Scene scene)
     {
-        var env = scene.Create(GameplayMain.ENVIRONMENT_OBJ);
+        var env = scene.Create(SceneNames.ENVIRONMENT);
         env.LocalRotation = Rotation.Euler(DESK_TILT, 0, 0);
         // The sheet stands upright at the finish while the desk stays tilted: the desk top would
         // cut through the figure's lower part if the room could hide the play.
@@ -106,18 +99,18 @@ public static class StageScene
         trim.Box(new Vec3(0, WALL_Y - 0.2f, z - 0.6f), new Vec3(80, 0.4f, 1.2f));
         Palette.Part(scene, "Wall Trim", env, trim.Build("Wall Trim"), Palette.Lit("Wall Trim", Palette.Hex(0xFFFDF8)));
 
-        var table = scene.Instantiate(Engine.Resources.Load<Prefab>(GameplayMain.TABLE_PATH + "1"), env);
-        table.Name = GameplayMain.TABLE_OBJ;
+        var table = scene.Instantiate(Engine.Resources.Load<Prefab>(SceneNames.TABLE_PATH + "1"), env);
+        table.Name = SceneNames.TABLE;
     }
 
     /// <summary>"Object Parent" with the hand, the working scissors and the pen; returns the layout preview sheet.</summary>
     private static SceneObject BuildSheetParent(Scene scene)
     {
-        var parent = scene.Create(GameplayMain.OBJECT_PARENT_OBJ);
+        var parent = scene.Create(SceneNames.OBJECT_PARENT);
         parent.LocalRotation = Rotation.Euler(DESK_TILT, 0, 0);
         parent.LocalScale = new Vec3(0.85f);
 
-        var hand = scene.Create(GameplayMain.HAND_OBJ, parent);
+        var hand = scene.Create(SceneNames.HAND, parent);
         hand.LocalPosition = GameLevel.HAND_INITIAL_POS;
         hand.LocalScale = GameLevel.HAND_INITIAL_SCALE;
         var skin = new Material(ShaderNames.LitTransparent) { Name = "Hand Skin", Color = Palette.Skin, Transparent = true };

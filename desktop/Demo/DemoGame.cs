@@ -65,7 +65,7 @@ public sealed class DemoGame : IGameDefinition
             Color = new ColorF(0.99f, 0.66f, 0.72f),
             MainTexture = res.Load<Texture2D>(PAPER_TEXTURE),
         };
-        paperMaterial.SetTexture("_SecondTex", res.Load<Texture2D>(OUTLINE_TEXTURE));
+        paperMaterial.SetTexture(ShaderNames.SecondTexture, res.Load<Texture2D>(OUTLINE_TEXTURE));
         AddMesh(paper, Quad(8f, 8f, twoSided: true), paperMaterial);
 
         var mask = new Texture2D(DemoPainter.MASK_SIZE, DemoPainter.MASK_SIZE, "Demo/mask");
@@ -78,7 +78,7 @@ public sealed class DemoGame : IGameDefinition
             MainTexture = res.Load<Texture2D>(PATTERN_TEXTURE),
             Transparent = true,
         };
-        patternMaterial.SetTexture("_AlphaMap", mask);
+        patternMaterial.SetTexture(ShaderNames.AlphaMap, mask);
         AddMesh(pattern, Quad(8f, 8f, twoSided: false), patternMaterial);
 
         var marker = scene.Create("Right Marker");

@@ -10,5 +10,11 @@ public sealed record FoldStep(int Fold, Vec2 Swipe, Turned Turns, Vec3 From, Vec
 {
     public LevelAction[] WhileAnimating { get; init; } = Array.Empty<LevelAction>();
 
+    /// <summary>Seconds into the step from which <see cref="Later"/> runs too.</summary>
+    public float LaterFrom { get; init; }
+
+    /// <summary>Runs on every animated frame from <see cref="LaterFrom"/> on, after <see cref="WhileAnimating"/>.</summary>
+    public LevelAction[] Later { get; init; } = Array.Empty<LevelAction>();
+
     public LevelAction[] End { get; init; } = Array.Empty<LevelAction>();
 }

@@ -192,12 +192,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         maps[(int)MaterialMapIndex.Albedo].Color = RlColor.From(m.Color);
         maps[(int)MaterialMapIndex.Emission].Texture = program.Name switch
         {
-            ShaderNames.Paper => textures.Get(m.GetTexture("_SecondTex"), textures.Clear),
-            ShaderNames.Pattern => textures.Get(m.GetTexture("_AlphaMap"), textures.White),
+            ShaderNames.Paper => textures.Get(m.GetTexture(ShaderNames.SecondTexture), textures.Clear),
+            ShaderNames.Pattern => textures.Get(m.GetTexture(ShaderNames.AlphaMap), textures.White),
             _ => default,
         };
         program.SetUvScale(m.MainTextureScale);
-        program.SetReverseSide(m.GetFloat("_ReverseSide"));
+        program.SetReverseSide(m.GetFloat(ShaderNames.ReverseSide));
         // Raymath wants the transpose of System.Numerics' row-vector matrices.
         DrawMesh(mesh, program.Material, Matrix4x4.Transpose(item.World));
     }

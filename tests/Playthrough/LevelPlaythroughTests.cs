@@ -24,15 +24,42 @@ public sealed class LevelPlaythroughTests : IDisposable
     /// <summary>What each layer shows once the figure is finished: the level's final polygons, mirrored as the level says.</summary>
     private static (Type Level, (string Layer, Vec3[] Outline, Mirror Mirror)[] Layers) Expected(int level) => level switch
     {
-        1 => (typeof(LevelHeart), new[]
+        1 => FoldedOnce(typeof(LevelHeart), LevelHeart.MESH_FINAL),
+        2 => FoldedOnce(typeof(LevelStar), LevelStar.MESH_FINAL),
+        4 => FoldedOnce(typeof(LevelWatermelon), LevelWatermelon.MESH_WATERMELON_FINAL),
+        5 => FoldedOnce(typeof(LevelSpade), LevelSpade.MESH_FINAL),
+        6 => FoldedOnce(typeof(LevelBalloon), LevelBalloon.MESH_BALOON_FINAL),
+        7 => FoldedOnce(typeof(LevelLeaf), LevelLeaf.MESH_FINAL),
+        10 => FoldedOnce(typeof(LevelCactus), LevelCactus.MESH_CACTUS_FINAL),
+        11 => FoldedOnce(typeof(LevelTree), LevelTree.MESH_FINAL),
+        13 => (typeof(LevelButterfly), new[]
         {
-            (LevelTemplate.LAYER_1, LevelHeart.MESH_FINAL, Mirror.None),
-            (LevelTemplate.LAYER_2, LevelHeart.MESH_FINAL, Mirror.H),
+            (LevelTemplate.LAYER_1, LevelButterfly.MESH_BUTTERFLY_TOP1_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_2, LevelButterfly.MESH_BUTTERFLY_TOP2_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_3, LevelButterfly.MESH_BUTTERFLY_TOP3_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_4, LevelButterfly.MESH_BUTTERFLY_TOP4_FINAL, Mirror.None),
+            (LevelButterfly.LAYER_5, LevelButterfly.MESH_BUTTERFLY_BOTTOM1_FINAL, Mirror.None),
+            (LevelButterfly.LAYER_6, LevelButterfly.MESH_BUTTERFLY_BOTTOM2_FINAL, Mirror.None),
+            (LevelButterfly.LAYER_7, LevelButterfly.MESH_BUTTERFLY_BOTTOM3_FINAL, Mirror.None),
+            (LevelButterfly.LAYER_8, LevelButterfly.MESH_BUTTERFLY_TOP1_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_9, LevelButterfly.MESH_BUTTERFLY_TOP2_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_10, LevelButterfly.MESH_BUTTERFLY_TOP3_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_11, LevelButterfly.MESH_BUTTERFLY_TOP4_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_12, LevelButterfly.MESH_BUTTERFLY_BOTTOM1_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_13, LevelButterfly.MESH_BUTTERFLY_BOTTOM2_FINAL, Mirror.H),
+            (LevelButterfly.LAYER_14, LevelButterfly.MESH_BUTTERFLY_BOTTOM3_FINAL, Mirror.H),
         }),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "No expectations written for this level"),
     };
 
-    public static TheoryData<int> Levels => new() { 1 };
+    /// <summary>A sheet folded once down the middle: both halves show the final outline, "Layer2" mirrored.</summary>
+    private static (Type, (string, Vec3[], Mirror)[]) FoldedOnce(Type level, Vec3[] final) => (level, new[]
+    {
+        (LevelTemplate.LAYER_1, final, Mirror.None),
+        (LevelTemplate.LAYER_2, final, Mirror.H),
+    });
+
+    public static TheoryData<int> Levels => new() { 1, 2, 4, 5, 6, 7, 10, 11, 13 };
 
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);

@@ -1,0 +1,34 @@
+using PaperFold.Platform;
+
+namespace PaperFold.Game;
+
+/// <summary>Trace a watermelon slice, fold the right half over to the left, cut half the slice, unfold it.</summary>
+public sealed partial class LevelWatermelon : LevelTemplate
+{
+    protected override string PaperAsset => "Watermelon Parent";
+
+    protected override float LightYaw => -43;
+
+    protected override Vec3 HandScaleSign => LEFT_HALF_HAND;
+
+    protected override Vec3 HandPositionSign => LEFT_HALF_HAND;
+
+    protected override LayerRow[] Layers => LAYERS;
+
+    protected override Vec3[] StartOutline => MESH_WATERMELON_INITIAL;
+
+    protected override FoldStep[] FoldSteps => FOLD_STEPS;
+
+    protected override CutStep[] CutSteps => CUT_STEPS;
+
+    protected override string PatternResource => "Pattern/watermelon";
+
+    // The level keeps its routes as one constant list.
+    public override Vec3[][] GetRoute() => CUT_ROUTE;
+
+    public override Rgba8 GetBackgroundColor() => new(141, 253, 195, 255);
+
+    public override Rgba8[] GetMarkerMaterial() => new Rgba8[] { new(14, 10, 51, 255), new(27, 20, 100, 255) };
+
+    public override Vec3[][] GetMarkerRoute() => PEN_ROUTES;
+}
