@@ -8,8 +8,14 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, float> floats = new();
     private readonly HashSet<string> triggers = new();
+    private readonly Func<string, bool> isTriggerSet;
     private AnimatorController? controller;
     private AnimatorState? state;
+
+    public Animator()
+    {
+        isTriggerSet = triggers.Contains;
+    }
 
     public AnimatorController? Controller
     {
@@ -56,7 +62,7 @@ public sealed class Animator : Component
         {
             return;
         }
-        var to = controller.FindTransition(state.Name, triggers.Contains, out var trigger);
+        var to = controller.FindTransition(state.Name, isTriggerSet, out var trigger);
         if (to != null)
         {
             triggers.Remove(trigger);

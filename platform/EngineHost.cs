@@ -8,6 +8,11 @@ namespace PaperFold.Platform;
 public class EngineHost : IDisposable
 {
     private readonly IGameDefinition game;
+    // Per-frame copies of the scene's lists, so a behaviour may add or destroy objects mid-frame.
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Animator> animators = new();
+    private readonly List<ParticleEmitter> emitters = new();
+    private readonly List<AudioSource> audioSources = new();
 
     public EngineHost(IGameDefinition game, EngineContext context)
     {
@@ -31,11 +36,16 @@ public class EngineHost : IDisposable
         var ctx = Context;
         ctx.Time.Advance(frameSeconds);
         ctx.Input.Apply(input);
-        ctx.Ui.Layout();
+        // Presses are tested against what was drawn; only a new screen size or a changed
+        // hierarchy since then needs a fresh layout first.
+        if (ctx.Ui.IsLayoutStale())
+        {
+            ctx.Ui.Layout();
+        }
         ctx.Ui.ProcessPointer(ctx.Input);
 
         var scene = ctx.Scene;
-        foreach (var b in scene.Behaviours.ToArray())
+        foreach (var b in Snapshot(scene.Behaviours, behaviours))
         {
             if (b.Owner.IsDestroyed || !b.Enabled || !b.Owner.ActiveInHierarchy)
             {
@@ -52,21 +62,21 @@ public class EngineHost : IDisposable
             }
         }
         float dt = ctx.Time.DeltaTime;
-        foreach (var a in scene.Animators.ToArray())
+        foreach (var a in Snapshot(scene.Animators, animators))
         {
             if (a.Owner.ActiveInHierarchy)
             {
                 a.Advance(dt);
             }
         }
-        foreach (var e in scene.Emitters.ToArray())
+        foreach (var e in Snapshot(scene.Emitters, emitters))
         {
             if (e.Owner.ActiveInHierarchy)
             {
                 e.Step(dt);
             }
         }
-        foreach (var s in scene.AudioSources.ToArray())
+        foreach (var s in Snapshot(scene.AudioSources, audioSources))
         {
             if (!s.awakeHandled)
             {
@@ -97,10 +107,20 @@ public class EngineHost : IDisposable
             return;
         }
         Context.App.SetPaused(paused);
-        foreach (var b in Context.Scene.Behaviours.ToArray())
+        foreach (var b in Snapshot(Context.Scene.Behaviours, behaviours))
         {
             b.OnApplicationPause(paused);
         }
+    }
+
+    private static List<T> Snapshot<T>(ListView<T> source, List<T> copy)
+    {
+        copy.Clear();
+        foreach (var item in source)
+        {
+            copy.Add(item);
+        }
+        return copy;
     }
 
     private void LoadScene(int index)

@@ -5,6 +5,7 @@ public sealed class InputState
 {
     private readonly List<Touch> touches = new();
     private readonly Dictionary<int, Vec2> lastFingers = new();
+    private readonly HashSet<int> seen = new();
 
     public bool PointerHeld { get; private set; }
 
@@ -55,9 +56,11 @@ public sealed class InputState
         BackDown = frame.BackPressed;
 
         touches.Clear();
-        var seen = new HashSet<int>();
-        foreach (var (id, pos) in frame.Fingers)
+        seen.Clear();
+        var fingers = frame.Fingers;
+        for (int i = 0; i < fingers.Count; i++)
         {
+            var (id, pos) = fingers[i];
             seen.Add(id);
             TouchPhase phase = !lastFingers.TryGetValue(id, out var prev) ? TouchPhase.Began
                 : prev == pos ? TouchPhase.Stationary : TouchPhase.Moved;
@@ -71,9 +74,9 @@ public sealed class InputState
             }
         }
         lastFingers.Clear();
-        foreach (var (id, pos) in frame.Fingers)
+        for (int i = 0; i < fingers.Count; i++)
         {
-            lastFingers[id] = pos;
+            lastFingers[fingers[i].Id] = fingers[i].Position;
         }
     }
 }

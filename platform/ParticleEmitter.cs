@@ -10,10 +10,20 @@ public sealed class ParticleEmitter : Component
     private Random random = new(1);
     private float emitCarry;
     private float playTime;
+    private int maxParticles = 200;
 
     public int Seed { set => random = new Random(value); }
 
-    public int MaxParticles { get; set; } = 200;
+    /// <summary>The most particles alive at once; their room is taken up front, so playing allocates nothing.</summary>
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            maxParticles = value;
+            particles.Capacity = Math.Max(particles.Capacity, Math.Max(value, 0));
+        }
+    }
 
     /// <summary>Particles emitted at once when playing starts.</summary>
     public int Burst { get; set; } = 40;

@@ -13,16 +13,30 @@ public sealed class Scene
     private readonly List<Animator> animators = new();
     private readonly List<ParticleEmitter> emitters = new();
     private readonly List<AudioSource> audioSources = new();
+    private readonly List<Canvas> canvases = new();
+    // Find answers by name, valid while nothing was created, destroyed, renamed, moved in the
+    // hierarchy or switched on or off (each of those bumps the version).
+    private readonly Dictionary<string, SceneObject?> found = new(StringComparer.Ordinal);
+    private int version;
+    private int foundVersion = -1;
 
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public ListView<SceneObject> Roots => new(roots);
 
-    internal IReadOnlyList<Behaviour> Behaviours => behaviours;
+    internal ListView<Behaviour> Behaviours => new(behaviours);
 
-    internal IReadOnlyList<Animator> Animators => animators;
+    internal ListView<Animator> Animators => new(animators);
 
-    internal IReadOnlyList<ParticleEmitter> Emitters => emitters;
+    internal ListView<ParticleEmitter> Emitters => new(emitters);
 
-    internal IReadOnlyList<AudioSource> AudioSources => audioSources;
+    internal ListView<AudioSource> AudioSources => new(audioSources);
+
+    /// <summary>Every canvas in the scene, active or not, in the order they were added.</summary>
+    internal ListView<Canvas> Canvases => new(canvases);
+
+    /// <summary>Grows whenever the hierarchy, a name or an object's activity changes.</summary>
+    internal int Version => version;
+
+    internal void Touch() => version++;
 
     /// <summary>Creates an empty object, as a root or under <paramref name="parent"/>.</summary>
     public SceneObject Create(string name, SceneObject? parent = null)
@@ -31,6 +45,7 @@ public sealed class Scene
         if (parent == null)
         {
             roots.Add(obj);
+            Touch();
         }
         else
         {
@@ -53,15 +68,26 @@ public sealed class Scene
     /// <summary>First active object named exactly <paramref name="name"/>, or null.</summary>
     public SceneObject? Find(string name)
     {
+        if (foundVersion != version)
+        {
+            found.Clear();
+            foundVersion = version;
+        }
+        else if (found.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+        SceneObject? hit = null;
         foreach (var r in roots)
         {
-            var hit = FindActive(r, name);
+            hit = FindActive(r, name);
             if (hit != null)
             {
-                return hit;
+                break;
             }
         }
-        return null;
+        found[name] = hit;
+        return hit;
     }
 
     /// <summary>Like <see cref="Find"/>, but throws naming the object when it is missing.</summary>
@@ -111,6 +137,13 @@ public sealed class Scene
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
+        CollectAll(list);
+        return list;
+    }
+
+    /// <summary>Adds every active component of a kind to <paramref name="list"/>, in scene order.</summary>
+    public void CollectAll<T>(List<T> list) where T : class
+    {
         foreach (var r in roots)
         {
             if (r.ActiveSelf)
@@ -118,7 +151,6 @@ public sealed class Scene
                 Collect(r, list);
             }
         }
-        return list;
     }
 
     private static void Collect<T>(SceneObject o, List<T> list) where T : class
@@ -151,9 +183,17 @@ public sealed class Scene
         }
     }
 
-    internal void AddRoot(SceneObject o) => roots.Add(o);
+    internal void AddRoot(SceneObject o)
+    {
+        roots.Add(o);
+        Touch();
+    }
 
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        roots.Remove(o);
+        Touch();
+    }
 
     internal int RootIndex(SceneObject o) => roots.IndexOf(o);
 
@@ -165,6 +205,7 @@ public sealed class Scene
             case Animator a: animators.Add(a); break;
             case ParticleEmitter e: emitters.Add(e); break;
             case AudioSource s: audioSources.Add(s); break;
+            case Canvas canvas: canvases.Add(canvas); break;
         }
     }
 
@@ -176,6 +217,7 @@ public sealed class Scene
             case Animator a: animators.Remove(a); break;
             case ParticleEmitter e: emitters.Remove(e); break;
             case AudioSource s: audioSources.Remove(s); break;
+            case Canvas canvas: canvases.Remove(canvas); break;
         }
     }
 }

@@ -14,16 +14,25 @@ public sealed class SceneObject
     private Rotation localRotation = Rotation.Identity;
     private Vec3 localScale = Vec3.One;
     private bool activeSelf = true;
+    private string name;
 
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
-        Name = name;
+        this.name = name;
     }
 
     public Scene Scene { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            Scene.Touch();
+        }
+    }
 
     public SceneObject? Parent { get; private set; }
 
@@ -32,13 +41,13 @@ public sealed class SceneObject
     /// <summary>Objects marked so survive a scene reload (only meaningful on root objects).</summary>
     public bool SurvivesReload { get; private set; }
 
-    public IReadOnlyList<SceneObject> Children => children;
+    public ListView<SceneObject> Children => new(children);
 
     public int ChildCount => children.Count;
 
     public SceneObject GetChild(int index) => children[index];
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     // ---- activity ----
 
@@ -46,7 +55,14 @@ public sealed class SceneObject
 
     public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
 
-    public void SetActive(bool active) => activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (activeSelf != active)
+        {
+            activeSelf = active;
+            Scene.Touch();
+        }
+    }
 
     // ---- transform ----
 
@@ -136,6 +152,7 @@ public sealed class SceneObject
         Vec3 worldScale = LossyScale;
         Detach();
         Parent = parent;
+        Scene.Touch();
         if (parent == null)
         {
             Scene.AddRoot(this);
@@ -188,6 +205,7 @@ public sealed class SceneObject
         {
             Parent.children.Remove(this);
             Parent.children.Add(this);
+            Scene.Touch();
         }
     }
 
@@ -197,6 +215,7 @@ public sealed class SceneObject
         {
             Parent.children.Remove(this);
             Parent.children.Insert(0, this);
+            Scene.Touch();
         }
     }
 
@@ -327,6 +346,7 @@ public sealed class SceneObject
         }
         Detach();
         MarkDestroyed();
+        Scene.Touch();
     }
 
     private void MarkDestroyed()

@@ -9,6 +9,10 @@ namespace PaperFold.Platform;
 public sealed class UiSystem
 {
     private readonly List<RectTransform> drawOrder = new();
+    private readonly List<Canvas> canvases = new();
+    private int canvasVersion = -1;
+    private Scene? canvasScene;
+    private (int Width, int Height, int Version, Scene? Scene) laidOut;
     private SceneObject? pressed;
     private Button? pressedButton;
 
@@ -20,8 +24,16 @@ public sealed class UiSystem
     {
         drawOrder.Clear();
         var screen = Engine.Screen;
-        var canvases = Engine.Scene.FindAll<Canvas>();
-        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        var scene = Engine.Scene;
+        if (canvasVersion != scene.Version || canvasScene != scene)
+        {
+            // Which canvases are live and in what order changes only with the hierarchy.
+            canvases.Clear();
+            scene.CollectAll(canvases);
+            SortBySortOrder(canvases);
+            canvasVersion = scene.Version;
+            canvasScene = scene;
+        }
         foreach (var canvas in canvases)
         {
             float scale = canvas.ScaleFor(screen.Width, screen.Height);
@@ -38,6 +50,30 @@ public sealed class UiSystem
                 LayoutNode(child, size, Vec2.Zero, Matrix3x2.Identity);
             }
         }
+        laidOut = (screen.Width, screen.Height, scene.Version, scene);
+    }
+
+    /// <summary>
+    /// Whether the rectangles may differ from the last layout's: the screen changed size, or the
+    /// hierarchy changed (an object shown, hidden, added or removed) since then.
+    /// </summary>
+    internal bool IsLayoutStale() =>
+        laidOut != (Engine.Screen.Width, Engine.Screen.Height, Engine.Scene.Version, Engine.Scene);
+
+    // Stable, so canvases of equal order keep their scene order.
+    private static void SortBySortOrder(List<Canvas> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortOrder > c.SortOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
     }
 
     /// <summary>Same as <see cref="Layout"/>; named for callers that changed a layout mid-frame.</summary>
@@ -53,9 +89,12 @@ public sealed class UiSystem
         if (rt != null)
         {
             rt.Layout(parentSize, parentPivot, parentMatrix);
-            foreach (var controller in o.GetComponentsInSelf<ILayoutController>())
+            foreach (var component in o.Components)
             {
-                controller.ArrangeChildren(rt);
+                if (component is ILayoutController controller)
+                {
+                    controller.ArrangeChildren(rt);
+                }
             }
             drawOrder.Add(rt);
             parentSize = rt.Size;

@@ -85,6 +85,37 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
+    /// <summary>The middle of the mesh's bounding box in its own space (kept per version).</summary>
+    public Vector3 CentreOf(Mesh mesh)
+    {
+        if (!byMesh.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            byMesh.Add(mesh, gpu);
+            live.Add(mesh, gpu);
+        }
+        if (gpu.CentreVersion != mesh.Version)
+        {
+            gpu.CentreVersion = mesh.Version;
+            var v = mesh.Vertices;
+            if (v.Length == 0)
+            {
+                gpu.Centre = Vector3.Zero;
+            }
+            else
+            {
+                Vector3 min = v[0], max = v[0];
+                for (int i = 1; i < v.Length; i++)
+                {
+                    min = Vector3.Min(min, v[i]);
+                    max = Vector3.Max(max, v[i]);
+                }
+                gpu.Centre = (min + max) * 0.5f;
+            }
+        }
+        return gpu.Centre;
+    }
+
     /// <summary>Once in a while, frees the GPU copies of meshes that no longer exist.</summary>
     public void EndFrame() => live.EndFrame();
 
@@ -93,6 +124,8 @@ internal sealed unsafe class MeshCache : IDisposable
     private sealed class GpuMesh
     {
         public int Version = -1;
+        public int CentreVersion = -1;
+        public Vector3 Centre;
         public GpuPart[] Parts = Array.Empty<GpuPart>();
         public bool Warned;
 

@@ -87,6 +87,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLayer(List<DrawItem> solid, List<DrawItem> blended)
     {
         Rlgl.EnableDepthMask();
+        // Nearest first: the depth test then spares the shading of what lies behind (the desk
+        // under the sheet, the floor under the desk). Ties keep the scene order.
+        var near = CollectionsMarshal.AsSpan(solid);
+        for (int i = 0; i < near.Length; i++)
+        {
+            near[i].Depth = Vector3.Dot(Vector3.Transform(near[i].Centre, near[i].World) - eye, eyeForward);
+            near[i].Order = i;
+        }
+        solid.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
         foreach (var item in solid)
         {
             Submit(item);
@@ -277,8 +286,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue);
+            var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue) { Centre = meshes.CentreOf(mesh) };
             bool blended = m.Transparent || m.Shader == ShaderNames.LitTransparent;
+            // A fully transparent surface adds no colour, and its depth must hide nothing.
+            if (blended && m.Color.A <= 0f)
+            {
+                continue;
+            }
             (blended ? backdrop ? backTransparent : transparent : backdrop ? backOpaque : opaque).Add(item);
         }
     }
@@ -362,5 +376,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private record struct DrawItem(Mesh Mesh, int SubMesh, PaperFold.Platform.Material Material, Matrix4x4 World, int Queue)
     {
         public float Depth;
+        public int Order;
+        public Vector3 Centre;
     }
 }

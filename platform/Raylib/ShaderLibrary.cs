@@ -12,6 +12,7 @@ namespace PaperFold.Platform.Raylib;
 internal sealed unsafe class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> programs = new();
+    private readonly List<ShaderProgram> all = new();
     private readonly HashSet<string> unknownReported = new();
     private readonly Action<string> warn;
 
@@ -25,7 +26,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         Add(ShaderNames.Unlit, ShaderSources.Unlit, null, lit: false);
     }
 
-    public IEnumerable<ShaderProgram> All => programs.Values;
+    public ListView<ShaderProgram> All => new(all);
 
     public ShaderProgram Get(string name)
     {
@@ -57,7 +58,9 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         }
         var material = LoadMaterialDefault();
         material.Shader = shader;
-        programs[name] = new ShaderProgram(name, shader, material, valid && lit, valid);
+        var program = new ShaderProgram(name, shader, material, valid && lit, valid);
+        programs[name] = program;
+        all.Add(program);
     }
 
     public void Dispose()
@@ -72,5 +75,6 @@ internal sealed unsafe class ShaderLibrary : IDisposable
             MemFree(p.Material.Maps);
         }
         programs.Clear();
+        all.Clear();
     }
 }

@@ -90,6 +90,41 @@ public class SceneGraphTests
         Assert.Same(fresh, scene.Find("Table"));
     }
 
+    [Fact]
+    public void Find_answers_stay_right_after_every_change_that_could_alter_them()
+    {
+        using var host = new HeadlessHost(new EmptyGame());
+        var scene = host.Scene;
+        var group = scene.Create("Group");
+        Assert.Null(scene.Find("Target"));
+
+        // An object that appears after a miss is found.
+        var late = scene.Create("Target", scene.Create("Later"));
+        Assert.Same(late, scene.Find("Target"));
+        // One created earlier in depth-first order takes over.
+        var early = scene.Create("Target", group);
+        Assert.Same(early, scene.Find("Target"));
+        early.SetActive(false);
+        Assert.Same(late, scene.Find("Target"));
+        early.SetActive(true);
+        Assert.Same(early, scene.Find("Target"));
+        early.Name = "Renamed";
+        Assert.Same(late, scene.Find("Target"));
+        Assert.Same(early, scene.Find("Renamed"));
+        early.Name = "Target";
+        group.SetActive(false);
+        Assert.Same(late, scene.Find("Target"));
+        group.SetActive(true);
+        early.SetParent(late.Parent);
+        Assert.Same(late, scene.Find("Target"));
+        late.SetAsLastSibling();
+        Assert.Same(early, scene.Find("Target"));
+        early.Destroy();
+        Assert.Same(late, scene.Find("Target"));
+        late.Parent!.Destroy();
+        Assert.Null(scene.Find("Target"));
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Starts;

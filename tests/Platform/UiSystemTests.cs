@@ -63,4 +63,42 @@ public class UiSystemTests
         host.Frames();
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void Presses_hit_what_was_drawn_and_a_button_shown_between_frames_takes_them()
+    {
+        SceneObject? buttonObj = null;
+        Button? button = null;
+        var game = new EmptyGame(scene =>
+        {
+            var canvas = scene.Create("UI Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<RectTransform>();
+            buttonObj = scene.Create("Next_btn", canvas);
+            var rt = buttonObj.AddComponent<RectTransform>();
+            rt.SizeDelta = new Vec2(400, 160);
+            buttonObj.AddComponent<Image>();
+            button = buttonObj.AddComponent<Button>();
+            buttonObj.SetActive(false);
+        });
+        using var host = new HeadlessHost(game);
+        int clicks = 0;
+        button!.AddListener(() => clicks++);
+        host.Frames();
+        Assert.DoesNotContain(Engine.Ui.DrawOrder, rt => rt.Owner == buttonObj);
+
+        // Shown outside a frame: the next frame lays out again before it tests the press.
+        buttonObj!.SetActive(true);
+        host.Tap(new Vec2(270, 480));
+        host.Frames();
+        Assert.Equal(1, clicks);
+
+        // The screen changes size between frames: the button keeps the middle of the new screen.
+        host.Context.Screen.Width = 1080;
+        host.Context.Screen.Height = 1920;
+        host.Tap(new Vec2(540, 960));
+        host.Frames();
+        Assert.Equal(2, clicks);
+        Assert.Equal(new Vec2(540, 960), host.ScreenPositionOf(buttonObj));
+    }
 }
