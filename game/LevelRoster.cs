@@ -20,9 +20,9 @@ public static class LevelRoster
     /// <summary>Level classes by shape index; an empty entry is a shape not built yet.</summary>
     private static readonly Func<GameLevel>?[] SHAPES =
     {
-        () => new LevelHeart(), () => new LevelStar(), null, () => new LevelWatermelon(), () => new LevelSpade(),
-        () => new LevelBalloon(), () => new LevelLeaf(), null, null, () => new LevelCactus(), () => new LevelTree(),
-        null, () => new LevelButterfly(),
+        () => new LevelHeart(), () => new LevelStar(), () => new LevelCat(), () => new LevelWatermelon(), () => new LevelSpade(),
+        () => new LevelBalloon(), () => new LevelLeaf(), () => new LevelShuriken(), () => new LevelDog(), () => new LevelCactus(),
+        () => new LevelTree(), () => new LevelSandal(), () => new LevelButterfly(),
     };
 
     private static readonly int[] OPENING_TABLE_SETS = { 1, 2, 3, 2 };

@@ -19,6 +19,12 @@ public abstract partial class LevelTemplate : GameLevel
     public const string LAYER_4 = "Layer4";
     public const string SECOND_TEXTURE = ShaderNames.SecondTexture;
 
+    /// <summary>The two-strip sheet's group that turns one half over the other about x = 0.</summary>
+    public const string PARENT_RIGHT = "Parent-Right";
+
+    /// <summary>The two-strip sheet's group that turns the inner strip about the strip boundary.</summary>
+    public const string PARENT_INNER = "Parent-Inner";
+
     /// <summary>The group that collects outline pieces until the last cut sends them off together.</summary>
     public const string REMAINING_NAME = "Remaining";
 
@@ -334,6 +340,9 @@ public abstract partial class LevelTemplate : GameLevel
 
     /// <summary>The swipe of every fold step in script order: a level's `FOLD_DIRECTION`.</summary>
     protected static Vec2[] SwipesOf(FoldStep[] steps) => steps.Select(f => f.Swipe).ToArray();
+
+    /// <summary>One polygon from runs of points, in order: lists that share a stretch of outline say so once.</summary>
+    protected static Vec3[] Join(params Vec3[][] runs) => runs.SelectMany(r => r).ToArray();
 
     /// <summary>The route of every cut step in script order.</summary>
     protected static Vec3[][] RoutesOf(CutStep[] steps) => steps.Select(c => c.Route).ToArray();

@@ -11,6 +11,9 @@ public abstract partial class GameLevel
     /// <summary>Half-width of the slit: each wall stands this far from the cut line.</summary>
     public const float SLIT_HALF_WIDTH = 0.08f;
 
+    /// <summary>The least room a slit wall leaves between itself and the paper's outline, where there is room for it.</summary>
+    public const float SLIT_OUTLINE_MARGIN = 0.02f;
+
     /// <summary>How far the first tip reaches past the entry point.</summary>
     public const float SLIT_FIRST_TIP_DEPTH = 0.04f;
 
@@ -48,11 +51,13 @@ public abstract partial class GameLevel
             LogCutFault("a cut step came before the cut was opened");
             return;
         }
-        Vec3 tip = RemoveSlitTip();
+        Vec3 tip = vertexList[cutStartIndex + extraVertex + 1];
         Vec3 step = newPoint - tip;
-        Vec3 w = TurnClockwise(UnitOrZero(step));
         Vec3 wall = tip + SLIT_WALL_FRACTION * step;
-        InsertSlitStep(wall + SLIT_HALF_WIDTH * w, newPoint, wall - SLIT_HALF_WIDTH * w);
+        float half = SlitHalfWidthAt(wall);
+        RemoveSlitTip();
+        Vec3 w = TurnClockwise(UnitOrZero(step));
+        InsertSlitStep(wall + half * w, newPoint, wall - half * w);
     }
 
     /// <summary>
@@ -67,9 +72,35 @@ public abstract partial class GameLevel
             LogCutFault("a cut step came before the cut was opened");
             return;
         }
+        float half = SlitHalfWidthAt(newPoint);
         RemoveSlitTip();
         Vec3 w = TurnClockwise(UnitOrZero(nextVertex - prevVertex));
-        InsertSlitStep(newPoint + SLIT_HALF_WIDTH * w, newPoint, newPoint - SLIT_HALF_WIDTH * w);
+        InsertSlitStep(newPoint + half * w, newPoint, newPoint - half * w);
+    }
+
+    /// <summary>
+    /// The slit's half-width where a step's walls stand: <see cref="SLIT_HALF_WIDTH"/>, narrowed where
+    /// the paper's outline comes closer than that and <see cref="SLIT_OUTLINE_MARGIN"/>, so that a wall
+    /// never pokes out of a narrow strip and crosses the outline (a polygon the mesh builder could not fill).
+    /// </summary>
+    protected float SlitHalfWidthAt(Vec3 at)
+    {
+        // The outline is the list without the slit: points 0 … s, then those after wall B.
+        int s = cutStartIndex;
+        int afterSlit = s + 2 * extraVertex + 2;
+        int n = vertexList.Count;
+        float nearest = float.MaxValue;
+        int previous = afterSlit < n ? n - 1 : s;
+        for (int i = 0; i < n; i++)
+        {
+            if (i > s && i < afterSlit)
+            {
+                continue;
+            }
+            nearest = MathF.Min(nearest, DistanceToSegment(at, vertexList[previous], vertexList[i]));
+            previous = i;
+        }
+        return MathF.Min(SLIT_HALF_WIDTH, MathF.Max(nearest - SLIT_OUTLINE_MARGIN, nearest / 2));
     }
 
     /// <summary>
@@ -191,6 +222,14 @@ public abstract partial class GameLevel
         {
             into.Add(from[start + i]);
         }
+    }
+
+    private static float DistanceToSegment(Vec3 p, Vec3 a, Vec3 b)
+    {
+        Vec3 ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        float t = lengthSquared > 0f ? Math.Clamp(Vec3.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
+        return (p - (a + t * ab)).Length();
     }
 
     /// <summary>Turn by -90 degrees about z: (x, y) becomes (y, -x).</summary>

@@ -211,7 +211,12 @@ public abstract partial class GameLevel
 
     private void FinishRoute(SceneObject scissors, Vec3 target)
     {
-        int side = FindExittingSideIndex(previous_pos, next_pos + (next_pos - previous_pos));
+        // The exit is looked for where the polygon lives, the cut object's mesh space, like entry and target:
+        // a layer lying turned over (mirrored, or about a diagonal) meets the route on its own outline.
+        Vec3 o = CutObjectOffset();
+        Vec3 from = GetCorrectedPoint(previous_pos - o);
+        Vec3 to = GetCorrectedPoint(next_pos - o);
+        int side = FindExittingSideIndex(from, to + (to - from));
         int finishedBefore = sectionIndex;
         _FinishCut(side, target);
         if (sectionIndex == finishedBefore)

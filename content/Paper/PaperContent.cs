@@ -29,6 +29,18 @@ public static class PaperContent
     /// <summary>The balloon's paper: party red.</summary>
     public static readonly ColorF BALLOON_PAPER = new Rgba8(236, 64, 72).ToColorF();
 
+    /// <summary>The shuriken's paper: a cool steel grey.</summary>
+    public static readonly ColorF SHURIKEN_PAPER = new Rgba8(128, 136, 148).ToColorF();
+
+    /// <summary>The cat's paper: a ginger orange against the blue desk.</summary>
+    public static readonly ColorF CAT_PAPER = new Rgba8(244, 150, 58).ToColorF();
+
+    /// <summary>The dog's paper: a light brown coat.</summary>
+    public static readonly ColorF DOG_PAPER = new Rgba8(196, 138, 86).ToColorF();
+
+    /// <summary>The sandal's paper: a teal rubber sole against the yellow desk.</summary>
+    public static readonly ColorF SANDAL_PAPER = new Rgba8(34, 160, 156).ToColorF();
+
     public static void Register(Resources r)
     {
         r.Register(PaperSheet.FIBRE_TEXTURE, () => PaperFibreTexture.Create());
@@ -44,6 +56,11 @@ public static class PaperContent
         RegisterTwoLayers(r, "Cactus", CACTUS_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/cactus", new LevelCactus());
         RegisterTwoLayers(r, "Tree Parent", TREE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/tree", new LevelTree());
         RegisterTwoLayers(r, "Balloon", BALLOON_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/balloon", new LevelBalloon());
+        RegisterTwoStrips(r, "Cat Parent", CAT_PAPER, LevelCat.STRIP_BOUNDARY, LevelCat.SIDE, "Pattern/cat", new LevelCat());
+        RegisterTwoStrips(r, "Dog", DOG_PAPER, LevelDog.STRIP_BOUNDARY, LevelDog.SIDE, "Pattern/dog", new LevelDog());
+        RegisterTwoStrips(r, "Sendal Parent", SANDAL_PAPER, LevelSandal.STRIP_BOUNDARY, LevelSandal.SIDE, "Pattern/sandal", new LevelSandal());
+        r.Register("Shuriken Parent", () => PaperSheet.Build("Shuriken Parent", SHURIKEN_PAPER, ShurikenSheet.Parts()));
+        RegisterPattern(r, "Pattern/shuriken", new LevelShuriken());
 
         r.Register(ButterflySheet.ASSET, ButterflySheet.Create);
         RegisterPattern(r, "Pattern/butterfly", new LevelButterfly());
@@ -53,6 +70,13 @@ public static class PaperContent
     private static void RegisterTwoLayers(Resources r, string asset, ColorF colour, float openAngle, float foldedAngle, string pattern, GameLevel level)
     {
         r.Register(asset, () => PaperSheet.Build(asset, colour, PaperSheet.TwoLayers(openAngle, foldedAngle)));
+        RegisterPattern(r, pattern, level);
+    }
+
+    /// <summary>A two-strip level: its four-layer sheet and its pattern.</summary>
+    private static void RegisterTwoStrips(Resources r, string asset, ColorF colour, float stripBoundary, SheetSide side, string pattern, GameLevel level)
+    {
+        r.Register(asset, () => PaperSheet.Build(asset, colour, PaperSheet.TwoStrips(stripBoundary, side)));
         RegisterPattern(r, pattern, level);
     }
 

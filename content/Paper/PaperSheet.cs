@@ -45,6 +45,23 @@ public static class PaperSheet
     };
 
     /// <summary>
+    /// The two-strip sheet: each half cut into an inner strip (next to x = 0) and an outer strip at
+    /// <paramref name="stripBoundary"/>. "Layer1" (outer) and "Layer2" (inner) lie on the half of
+    /// <paramref name="side"/>; "Parent-Right" starts turned 180° about x = 0 so "Layer4" (outer) and
+    /// "Layer3" (inner) show on the other half, and "Parent-Inner" turns "Layer3" about the boundary.
+    /// The level authors every polygon on the side's half and mirrors those of "Layer3" and "Layer4".
+    /// </summary>
+    public static SheetPart[] TwoStrips(float stripBoundary, SheetSide side) => new[]
+    {
+        SheetPart.Layer(LevelTemplate.LAYER_1, depth: UNDER_LAYER_DEPTH),
+        SheetPart.Layer(LevelTemplate.LAYER_2, depth: UNDER_LAYER_DEPTH),
+        SheetPart.Group(LevelTemplate.PARENT_RIGHT, Vec3.Zero, new Vec3(0, 180 * (int)side, 0),
+            SheetPart.Layer(LevelTemplate.LAYER_4),
+            SheetPart.Group(LevelTemplate.PARENT_INNER, new Vec3(stripBoundary, 0, 0), Vec3.Zero,
+                SheetPart.Layer(LevelTemplate.LAYER_3))),
+    };
+
+    /// <summary>
     /// A paper asset from its tree. Each layer gets its own paper material whose white reverse is the
     /// side facing away from the camera as the sheet lies open.
     /// </summary>

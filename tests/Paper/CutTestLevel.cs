@@ -25,6 +25,9 @@ internal sealed class CutTestLevel : GameLevel
 
     public bool HorizontalMirror { get; set; }
 
+    /// <summary>The cut layer lies turned over about the vertical axis: route points reach its mesh with x negated.</summary>
+    public bool TurnedOver { get; set; }
+
     /// <summary>Seconds each cut-off piece stays before it is destroyed, by cut (the last value repeats).</summary>
     public float[] PieceLife { get; set; } = { 0f };
 
@@ -76,7 +79,7 @@ internal sealed class CutTestLevel : GameLevel
 
     public override SceneObject? GetCutObject() => CutObject;
 
-    public override Vec3 GetCorrectedPoint(Vec3 point) => point;
+    public override Vec3 GetCorrectedPoint(Vec3 point) => TurnedOver ? new Vec3(-point.X, point.Y, point.Z) : point;
 
     public override SceneObject CreatePiece(SceneObject cutObject, List<Vec3> arrayCut, List<Vec3> arrayRemaining, bool isHorizontalMirror, bool isVerticalMirror)
     {

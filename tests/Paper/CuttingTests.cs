@@ -63,6 +63,36 @@ public class CuttingTests
     }
 
     [Fact]
+    public void A_corner_close_to_the_outline_narrows_the_slit_so_its_walls_stay_on_the_paper()
+    {
+        // A strip 0.52 wide, cut in from its right side; the second corner lies 0.04 from that side.
+        var strip = new[] { P(0, -5), P(0, 5), P(0.52f, 5), P(0.52f, -5) };
+        using var stage = Stage(strip);
+        var level = stage.Level;
+        level._StartCut(2, P(0.52f, -3.93f), P(0.27f, -3.48f));
+
+        // 0.25 from the outline: the usual half-width across the chord.
+        level._TryCutVertex(P(0.27f, -3.48f), P(0.48f, -1.69f), P(0.52f, -3.93f));
+        Vec3 across = TurnClockwise(Vec3.Normalize(P(0.48f, -1.69f) - P(0.52f, -3.93f)));
+        Near(new[] { P(0.27f, -3.48f) + 0.08f * across, P(0.27f, -3.48f), P(0.27f, -3.48f) - 0.08f * across }, level.vertexList.Skip(4).Take(3).ToArray());
+
+        // 0.04 from the outline: 0.02, so the wall point stays inside the strip.
+        level._TryCutVertex(P(0.48f, -1.69f), P(0, -0.8f), P(0.27f, -3.48f));
+        across = TurnClockwise(Vec3.Normalize(P(0, -0.8f) - P(0.27f, -3.48f)));
+        Near(new[] { P(0.48f, -1.69f) + 0.02f * across, P(0.48f, -1.69f), P(0.48f, -1.69f) - 0.02f * across }, level.vertexList.Skip(5).Take(3).ToArray());
+        Assert.All(level.vertexList, p => Assert.InRange(p.X, 0f, 0.52f));
+        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.StartsWith("ERROR ", StringComparison.Ordinal));
+
+        // A straight step that ends near the outline narrows where its walls stand in the same way.
+        level._TryCut(P(0.05f, -0.85f));
+        Vec3 wall = P(0.48f, -1.69f) + 0.9f * (P(0.05f, -0.85f) - P(0.48f, -1.69f));
+        Assert.Equal(wall.X - GameLevel.SLIT_OUTLINE_MARGIN, Vec3.Distance(wall, level.vertexList[6]), 4);
+        Assert.All(level.vertexList, p => Assert.InRange(p.X, 0f, 0.52f));
+    }
+
+    private static Vec3 TurnClockwise(Vec3 v) => new(v.Y, -v.X, 0);
+
+    [Fact]
     public void An_exit_side_before_the_entry_side_splits_the_other_way()
     {
         using var stage = Stage(GameLevel.MESH_SQUARE);

@@ -337,4 +337,23 @@ public class ScissorsTravelTests
         Assert.Equal(0, level.extraVertex);
         Assert.Single(stage.Host.Log.Lines, l => l.StartsWith("Cut step skipped on route 0"));
     }
+
+    [Fact]
+    public void A_layer_lying_turned_over_is_left_through_its_own_outline()
+    {
+        // The route runs down the sheet's left half; the layer is the right half, turned over onto it.
+        var rightHalf = new[] { P(0, -5), P(0, 5), P(5, 5), P(5, -5) };
+        var level = new CutTestLevel(rightHalf, new[] { P(-3, 5), P(-3, -5) }) { TurnedOver = true };
+        using var stage = CutStage.Create(level);
+        stage.Host.Hold();
+        stage.RunUntil(s => s.Fold == 1);
+
+        var (cut, remaining, _, _, _) = Assert.Single(level.Pieces);
+        // Split along x = 3 of the layer's own outline, leaving through its bottom side.
+        Assert.All(remaining, p => Assert.True(p.X <= 3.08f + 1e-4f, $"{p} is right of the cut"));
+        Assert.All(cut, p => Assert.True(p.X >= 2.92f - 1e-4f, $"{p} is left of the cut"));
+        Assert.Contains(cut, p => Near(p, P(5, -5)));
+        Assert.Contains(cut, p => Near(p, P(3.08f, -5)));
+        Assert.DoesNotContain(stage.Host.Log.Lines, l => l.StartsWith("Cut step skipped"));
+    }
 }

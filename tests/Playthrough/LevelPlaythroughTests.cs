@@ -26,12 +26,26 @@ public sealed class LevelPlaythroughTests : IDisposable
     {
         1 => FoldedOnce(typeof(LevelHeart), LevelHeart.MESH_FINAL),
         2 => FoldedOnce(typeof(LevelStar), LevelStar.MESH_FINAL),
+        3 => (typeof(LevelCat), TwoStrips(LevelCat.MESH_CAT_OUTER_FINAL, LevelCat.MESH_CAT_INNER_FINAL)),
         4 => FoldedOnce(typeof(LevelWatermelon), LevelWatermelon.MESH_WATERMELON_FINAL),
         5 => FoldedOnce(typeof(LevelSpade), LevelSpade.MESH_FINAL),
         6 => FoldedOnce(typeof(LevelBalloon), LevelBalloon.MESH_BALOON_FINAL),
         7 => FoldedOnce(typeof(LevelLeaf), LevelLeaf.MESH_FINAL),
+        8 => (typeof(LevelShuriken), new[]
+        {
+            (LevelTemplate.LAYER_1, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_2, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.None),
+            (LevelTemplate.LAYER_3, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.H),
+            (LevelTemplate.LAYER_4, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.H),
+            (LevelShuriken.LAYER_5, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.V),
+            (LevelShuriken.LAYER_6, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.V),
+            (LevelShuriken.LAYER_7, LevelShuriken.MESH_SHURIKEN_BOTTOM_FINAL, Mirror.HV),
+            (LevelShuriken.LAYER_8, LevelShuriken.MESH_SHURIKEN_TOP_FINAL, Mirror.HV),
+        }),
+        9 => (typeof(LevelDog), TwoStrips(LevelDog.MESH_DOG_OUTER_FINAL, LevelDog.MESH_DOG_INNER_FINAL)),
         10 => FoldedOnce(typeof(LevelCactus), LevelCactus.MESH_CACTUS_FINAL),
         11 => FoldedOnce(typeof(LevelTree), LevelTree.MESH_FINAL),
+        12 => (typeof(LevelSandal), TwoStrips(LevelSandal.MESH_OUTER_FINAL, LevelSandal.MESH_INNER_FINAL2)),
         13 => (typeof(LevelButterfly), new[]
         {
             (LevelTemplate.LAYER_1, LevelButterfly.MESH_BUTTERFLY_TOP1_FINAL, Mirror.None),
@@ -59,7 +73,16 @@ public sealed class LevelPlaythroughTests : IDisposable
         (LevelTemplate.LAYER_2, final, Mirror.H),
     });
 
-    public static TheoryData<int> Levels => new() { 1, 2, 4, 5, 6, 7, 10, 11, 13 };
+    /// <summary>A two-strip figure: both strips plain on the authored half, mirrored on the other.</summary>
+    private static (string, Vec3[], Mirror)[] TwoStrips(Vec3[] outer, Vec3[] inner) => new[]
+    {
+        (LevelTemplate.LAYER_1, outer, Mirror.None),
+        (LevelTemplate.LAYER_2, inner, Mirror.None),
+        (LevelTemplate.LAYER_3, inner, Mirror.H),
+        (LevelTemplate.LAYER_4, outer, Mirror.H),
+    };
+
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 };
 
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);
