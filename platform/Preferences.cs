@@ -4,11 +4,14 @@ using System.Text.Json.Nodes;
 namespace PaperFold.Platform;
 
 /// <summary>
-/// Persistent store of integers and texts. Every set is written through at once with a crash-safe
-/// replace: the new file is written beside the old one and flushed to disk, the old one becomes the
-/// backup, and the new one is renamed into place. Killing the process at any moment loses at most
-/// the write in flight. A file that is unreadable or not of the store's shape is set aside and the
-/// last good copy is used; the warning says which copy that was, or that there was none.
+/// Persistent store of integers and texts. Every set is handed at once to a writer thread (so the
+/// frame never waits for the disk) that replaces the file crash-safely: the new file is written
+/// beside the old one and flushed to disk, the old one becomes the backup, and the new one is
+/// renamed into place. Writes land in the order of the sets, a few milliseconds after them; a kill
+/// loses at most what had not reached the disk yet and leaves a readable store, and a normal exit
+/// waits for the pending writes. A file that
+/// is unreadable or not of the store's shape is set aside and the last good copy is used; the
+/// warning says which copy that was, or that there was none.
 /// </summary>
 public sealed class Preferences
 {
@@ -21,6 +24,7 @@ public sealed class Preferences
     private readonly Dictionary<string, string> strings = new();
     private readonly string? path;
     private readonly Action<string> warn;
+    private readonly PreferencesWriter? writer;
 
     /// <summary>An in-memory store that is never written (tests, or no writable home).</summary>
     public Preferences()
@@ -34,6 +38,9 @@ public sealed class Preferences
     {
         this.warn = warn;
         path = Path.Combine(directory, FILE_NAME);
+        writer = PreferencesWriter.For(Path.GetFullPath(path));
+        // A store opened again in this process reads what the earlier one wrote.
+        writer.Flush();
         Load();
     }
 
@@ -71,35 +78,33 @@ public sealed class Preferences
         }
     }
 
-    private void Save()
+    /// <summary>Waits until every set so far is on disk (or has failed and been reported).</summary>
+    public void Flush()
     {
-        if (path == null)
+        if (writer == null)
         {
             return;
         }
-        var root = new JsonObject
+        writer.Flush();
+        ReportFailures();
+    }
+
+    private void Save()
+    {
+        if (writer == null)
         {
-            ["ints"] = new JsonObject(ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-            ["strings"] = new JsonObject(strings.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
-        };
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path))
-            {
-                File.Move(path, BackupPath, overwrite: true);
-            }
-            File.Move(TempPath, path, overwrite: false);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        ReportFailures();
+        writer.Enqueue(ints.ToArray(), strings.ToArray());
+    }
+
+    // The writer thread cannot use the log; what it could not do is said here, on the caller's thread.
+    private void ReportFailures()
+    {
+        while (writer!.TryTakeFailure(out string? failure))
         {
-            warn($"could not save preferences to {path}: {e.Message}");
+            warn(failure);
         }
     }
 

@@ -54,6 +54,8 @@ public static class DesktopHost
         using (var renderer = new WindowRenderer(options.FontPath, log.Warning))
         {
             exitCode = Loop(host, options, renderer, stats);
+            // The last sets (a Next pressed just before closing) reach the disk before the log closes.
+            preferences.Flush();
         }
         if (stats != null)
         {

@@ -5,6 +5,7 @@ using PaperFold.Platform;
 //                      saying "progress" after every 25 steps
 //   next-level DIR     load the stored level, store the next one as the Next button does, then keep
 //                      running frames (the fade to white) until killed
+//   set-and-exit DIR N set a counter to 1, 2, … N as fast as it can and end normally at once
 if (args.Length >= 2 && args[0] == "prefs-hammer")
 {
     var prefs = new Preferences(args[1], line => Console.Error.WriteLine(line));
@@ -18,6 +19,8 @@ if (args.Length >= 2 && args[0] == "prefs-hammer")
         prefs.SetString("text", new string('x', n % 500));
         if (n % 25 == 0)
         {
+            // Said once this step is on disk; the sets after it keep the writer busy for the kill.
+            prefs.Flush();
             Console.WriteLine("progress");
             Console.Out.Flush();
         }
@@ -29,6 +32,8 @@ if (args.Length >= 2 && args[0] == "next-level")
     var data = PaperFold.Game.PlayerDataManager.instance;
     int level = data.LoadLevel();
     data.SaveLevel(level + 1);
+    // The store writes off the frame thread, a few milliseconds later; the fade to white lasts longer.
+    Engine.Preferences.Flush();
     Console.WriteLine($"stored {level + 1}");
     Console.Out.Flush();
     while (true)
@@ -36,5 +41,16 @@ if (args.Length >= 2 && args[0] == "next-level")
         host.Frames();
     }
 }
-Console.Error.WriteLine("usage: PaperFold.ChildProcess prefs-hammer|next-level DIR");
+if (args.Length >= 3 && args[0] == "set-and-exit")
+{
+    var prefs = new Preferences(args[1], line => Console.Error.WriteLine(line));
+    int last = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
+    for (int n = 1; n <= last; n++)
+    {
+        prefs.SetInt("counter", n);
+    }
+    Console.WriteLine("set");
+    return 0;
+}
+Console.Error.WriteLine("usage: PaperFold.ChildProcess prefs-hammer|next-level|set-and-exit DIR [N]");
 return 2;

@@ -10,6 +10,8 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
+        // Writes still on their way would recreate the folder after it is gone.
+        PreferencesWriter.For(Path.GetFullPath(Path.Combine(dir, Preferences.FILE_NAME))).Flush();
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, recursive: true);
@@ -41,6 +43,7 @@ public sealed class PreferencesTests : IDisposable
         var a = new Preferences(dir, _ => { });
         a.SetInt("Level", 3);
         a.SetInt("Level", 4);
+        a.Flush();
         File.WriteAllText(Path.Combine(dir, Preferences.FILE_NAME), garbage);
 
         var warnings = new List<string>();
@@ -75,6 +78,7 @@ public sealed class PreferencesTests : IDisposable
         var a = new Preferences(dir, _ => { });
         a.SetInt("Level", 4);
         a.SetInt("Level", 4);
+        a.Flush();
         string main = Path.Combine(dir, Preferences.FILE_NAME);
         string backup = main + ".bak";
         File.WriteAllText(main, wrongShape);
@@ -160,5 +164,55 @@ public sealed class PreferencesTests : IDisposable
             string text = prefs.GetString("text");
             Assert.True(text == new string('x', after % 500) || text == new string('x', (after - 1) % 500), $"text of length {text.Length} with counter {after}");
         }
+    }
+
+    [Fact]
+    public void A_value_set_just_before_a_normal_exit_is_on_disk_after_it()
+    {
+        // The child sets a counter 400 times as fast as it can and returns from Main at once: the
+        // writer is still busy then, and the exit must wait for the last value.
+        string child = Path.Combine(AppContext.BaseDirectory, "PaperFold.ChildProcess.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(child);
+        psi.ArgumentList.Add("set-and-exit");
+        psi.ArgumentList.Add(dir);
+        psi.ArgumentList.Add("400");
+        using (var p = Process.Start(psi)!)
+        {
+            Assert.Equal("set", p.StandardOutput.ReadLine());
+            Assert.True(p.WaitForExit(60_000), "the child did not end");
+            Assert.Equal(0, p.ExitCode);
+        }
+        var warnings = new List<string>();
+        Assert.Equal(400, new Preferences(dir, warnings.Add).GetInt("counter"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void Each_write_keeps_the_one_before_as_the_backup_and_the_file_only_moves_forward()
+    {
+        var prefs = new Preferences(dir, _ => { });
+        string main = Path.Combine(dir, Preferences.FILE_NAME);
+        prefs.SetInt("counter", 1);
+        prefs.Flush();
+        prefs.SetInt("counter", 2);
+        prefs.Flush();
+        Assert.Contains("\"counter\": 2", File.ReadAllText(main));
+        Assert.Contains("\"counter\": 1", File.ReadAllText(main + ".bak"));
+
+        // Many sets in a row are all written, in order: after the flush the file holds the last
+        // and the backup the one before it.
+        for (int n = 3; n <= 300; n++)
+        {
+            prefs.SetInt("counter", n);
+            prefs.SetString("text", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        prefs.Flush();
+        var again = new Preferences(dir, _ => { });
+        Assert.Equal(300, again.GetInt("counter"));
+        Assert.Equal("300", again.GetString("text"));
+        Assert.Contains("\"counter\": 300", File.ReadAllText(main + ".bak"));
+        Assert.Contains("\"text\": \"299\"", File.ReadAllText(main + ".bak"));
+        Assert.False(File.Exists(main + ".tmp"));
     }
 }
