@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using PaperFold.Game.Content.Audio;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -80,6 +81,7 @@ public sealed partial class GameplayMain : Behaviour
 
     protected override void Start()
     {
+        RegisterEffects();
         AudioManager.instance.InitializeSound();
         AudioManager.instance.InitializeSceneObjects();
         ExternalManager.instance.OnApplicationStart();
@@ -104,6 +106,7 @@ public sealed partial class GameplayMain : Behaviour
         SM.InitializeSceneObjects();
         CM.ChangeAspectRatio();
         framedAspect = Engine.Screen.Aspect;
+        StartSound();
         GIM.FadeFromWhite();
 
         SetObjectLevel();
@@ -141,6 +144,8 @@ public sealed partial class GameplayMain : Behaviour
         GIM.Reset();
         SM.Reset();
         GIM.SetLevelText(level_index);
+        // The keys hint shows on the first level only; F1 brings the list back at any time.
+        GIM.SetKeysHintShown(level_index == 1);
         GIM.ResetArrowPos();
         GL.SetRoutes(SM.GetScissorsTransform(), SM);
         GL.SetDrawPattern();
@@ -176,6 +181,7 @@ public sealed partial class GameplayMain : Behaviour
             }
             CheckBackKey();
         }
+        CheckKeys();
         CheckClick();
         CheckButton();
     }
@@ -219,6 +225,7 @@ public sealed partial class GameplayMain : Behaviour
     {
         int foldBefore = GL.fold;
         var scissors = Engine.Scene.Require(ScissorsManager.SCISSORS_OBJ_NAME);
+        UpdateScratch(GL.is_draw_pattern && !GL.is_marker_shrink && (Engine.Input.PointerHeld || Engine.Input.TouchCount == 1));
         if (GL.is_draw_pattern)
         {
             GL.UpdateDraw();
@@ -229,7 +236,13 @@ public sealed partial class GameplayMain : Behaviour
         }
         else if (GL.IsFoldPhase())
         {
+            bool swiped = GL.has_swipe;
             GL.CheckAngle(IM.swipeDirection);
+            if (!swiped && GL.has_swipe)
+            {
+                // The sheet starts to turn: a fold or an unfold.
+                PlayEffect(AudioLibrary.FOLD);
+            }
             GL.UpdateFold();
             if (GL.fold == foldBefore)
             {
@@ -239,6 +252,7 @@ public sealed partial class GameplayMain : Behaviour
         else if (GL.IsCutPhase())
         {
             GL.UpdateCut(scissors, SM);
+            PlaySnips();
         }
         else
         {
@@ -298,6 +312,7 @@ public sealed partial class GameplayMain : Behaviour
                 p.Play();
             }
             startParticle = true;
+            PlayEffect(AudioLibrary.POP);
         }
         spinTime += Engine.Time.DeltaTime;
         var figure = GL.GetObjectParent();
@@ -355,6 +370,18 @@ public sealed partial class GameplayMain : Behaviour
     public void CheckButton()
     {
         int pressed = GIM.PullPressed();
+        if (pressed != InterfaceManager.BUTTON_NONE_INDEX)
+        {
+            PlayEffect(AudioLibrary.TAP);
+        }
+        if (pressed == GameplayInterfaceManager.BUTTON_MUSIC_INDEX)
+        {
+            ToggleMusic();
+        }
+        else if (pressed == GameplayInterfaceManager.BUTTON_SOUND_INDEX)
+        {
+            ToggleSound();
+        }
         if (pressed == GameplayInterfaceManager.BUTTON_NEXT_INDEX)
         {
             level_index = NextLevel(level_index);
@@ -363,6 +390,10 @@ public sealed partial class GameplayMain : Behaviour
             is_reset = true;
         }
         int result = GIM.PullPopupResult();
+        if (result != InterfaceManager.POPUP_NONE_INDEX)
+        {
+            PlayEffect(AudioLibrary.TAP);
+        }
         if (result == InterfaceManager.POPUP_CLOSE_INDEX)
         {
             GIM.StartClosePopup();

@@ -4,7 +4,7 @@ namespace PaperFold.Platform;
 
 /// <summary>
 /// A host without a window or devices: every frame lasts exactly <see cref="FrameTime"/> seconds and
-/// input comes from a script (hold, move, release, fingers, back key). Frames run as fast as they can.
+/// input comes from a script (hold, move, release, fingers, back key, keys). Frames run as fast as they can.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
@@ -13,9 +13,12 @@ public sealed class HeadlessHost : EngineHost
     private Vec2 pointer;
     private bool backPending;
     private bool tapPending;
+    private readonly List<Key> keysHeld = new();
+    private readonly List<Key> keysPressed = new();
 
-    public HeadlessHost(IGameDefinition game, Preferences? preferences = null, float frameTime = 1f / 60f, int width = 540, int height = 960)
-        : base(game, new EngineContext(preferences ?? new Preferences(), new DebugLog(), new SilentAudioDevice(), width, height))
+    public HeadlessHost(IGameDefinition game, Preferences? preferences = null, float frameTime = 1f / 60f, int width = 540, int height = 960,
+        IAudioDevice? audio = null)
+        : base(game, new EngineContext(preferences ?? new Preferences(), new DebugLog(), audio ?? new SilentAudioDevice(), width, height))
     {
         FrameTime = frameTime;
     }
@@ -36,9 +39,12 @@ public sealed class HeadlessHost : EngineHost
                 Fingers = fingers.Select(p => (p.Key, p.Value)).ToArray(),
                 BackPressed = backPending,
                 PointerTapped = tapPending,
+                KeysHeld = keysHeld.ToArray(),
+                KeysPressed = keysPressed.ToArray(),
             };
             backPending = false;
             tapPending = false;
+            keysPressed.Clear();
             Step(FrameTime, frame);
         }
     }
@@ -99,6 +105,21 @@ public sealed class HeadlessHost : EngineHost
         held = false;
         tapPending = true;
     }
+
+    /// <summary>The key goes down on the next frame and stays down until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(Key key)
+    {
+        if (!keysHeld.Contains(key))
+        {
+            keysHeld.Add(key);
+            keysPressed.Add(key);
+        }
+    }
+
+    public void KeyUp(Key key) => keysHeld.Remove(key);
+
+    /// <summary>The key goes down and up again within the next frame.</summary>
+    public void TapKey(Key key) => keysPressed.Add(key);
 
     /// <summary>The back key goes down on the next frame.</summary>
     public void PressBack() => backPending = true;

@@ -2,7 +2,7 @@ namespace PaperFold.Platform;
 
 /// <summary>
 /// What a host read from its devices for one frame: whether the primary pointer is held and where,
-/// the fingers on the screen, and whether the back key was pressed. Positions are pixels, origin bottom-left.
+/// the fingers on the screen, whether the back key was pressed, and the keys. Positions are pixels, origin bottom-left.
 /// </summary>
 public sealed record InputFrame
 {
@@ -17,4 +17,10 @@ public sealed record InputFrame
     public IReadOnlyList<(int Id, Vec2 Position)> Fingers { get; init; } = Array.Empty<(int, Vec2)>();
 
     public bool BackPressed { get; init; }
+
+    /// <summary>Keys held down at the end of this frame.</summary>
+    public IReadOnlyCollection<Key> KeysHeld { get; init; } = Array.Empty<Key>();
+
+    /// <summary>Keys that went down during this frame, including taps already released.</summary>
+    public IReadOnlyCollection<Key> KeysPressed { get; init; } = Array.Empty<Key>();
 }

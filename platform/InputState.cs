@@ -6,6 +6,9 @@ public sealed class InputState
     private readonly List<Touch> touches = new();
     private readonly Dictionary<int, Vec2> lastFingers = new();
     private readonly HashSet<int> seen = new();
+    private readonly KeyboardPointer keyboard = new();
+    private IReadOnlyCollection<Key> keysHeld = Array.Empty<Key>();
+    private IReadOnlyCollection<Key> keysPressed = Array.Empty<Key>();
 
     public bool PointerHeld { get; private set; }
 
@@ -25,6 +28,18 @@ public sealed class InputState
     /// <summary>The back (escape) key went down this frame.</summary>
     public bool BackDown { get; private set; }
 
+    /// <summary>The key is held down this frame.</summary>
+    public bool IsKeyHeld(Key key) => keysHeld.Contains(key);
+
+    /// <summary>The key went down this frame.</summary>
+    public bool IsKeyPressed(Key key) => keysPressed.Contains(key);
+
+    /// <summary>Space and the arrows play as the pointer; off while keys mean something else (a dialog's buttons).</summary>
+    public bool KeyboardPlays { get; set; } = true;
+
+    /// <summary>The primary pointer is held by the keyboard (Space or an arrow's drag), not the mouse.</summary>
+    public bool PointerFromKeyboard { get; private set; }
+
     /// <summary>The primary pointer is over a UI element that takes presses.</summary>
     public bool IsPointerOverUI() => Engine.Ui.IsPointerOverUI(PointerPosition);
 
@@ -43,6 +58,22 @@ public sealed class InputState
 
     internal void Apply(InputFrame frame)
     {
+        keysHeld = frame.KeysHeld;
+        keysPressed = frame.KeysPressed;
+        var screen = Engine.ScreenOrNull;
+        var none = Array.Empty<Key>();
+        keyboard.Apply(KeyboardPlays ? keysHeld : none, KeyboardPlays ? keysPressed : none, screen?.Width ?? 0, screen?.Height ?? 0);
+        bool wasKeyboard = PointerFromKeyboard;
+        PointerFromKeyboard = keyboard.Held && !frame.PointerHeld && !frame.PointerTapped;
+        if (PointerFromKeyboard)
+        {
+            frame = frame with { PointerHeld = true, PointerPosition = keyboard.Position };
+        }
+        else if (wasKeyboard && !frame.PointerHeld)
+        {
+            // The keyboard lets go where it held, not where the mouse happens to rest.
+            frame = frame with { PointerPosition = PointerPosition };
+        }
         PointerDown = frame.PointerHeld && !PointerHeld;
         PointerUp = !frame.PointerHeld && PointerHeld;
         if (frame.PointerTapped && !frame.PointerHeld && !PointerHeld)

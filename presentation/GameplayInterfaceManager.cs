@@ -17,6 +17,17 @@ public sealed class GameplayInterfaceManager : InterfaceManager
     public const string LEVEL_TEXT = "LevelText";
     public const int BUTTON_NEXT_INDEX = -2;
     public const int POPUP_ID_EXIT = 0;
+    public const int BUTTON_MUSIC_INDEX = -3;
+    public const int BUTTON_SOUND_INDEX = -4;
+    public const string MUSIC_BUTTON = "Music_btn";
+    public const string SOUND_BUTTON = "Sound_btn";
+    public const string KEYS_HINT = "Keys_hint";
+    public const string KEYS_HELP = "Keys_help";
+
+    internal Label? music_label;
+    internal Label? sound_label;
+    internal SceneObject? keys_hint;
+    internal SceneObject? keys_help;
 
     internal RectTransform arrow_parent = null!;
     internal RectTransform arrow_img = null!;
@@ -55,7 +66,49 @@ public sealed class GameplayInterfaceManager : InterfaceManager
         hold_to_draw_text = Descendant(canvas, DRAW_TEXT_NAME).Require<Label>();
         hold_to_cut_text.Owner.SetActive(false);
         hold_to_draw_text.Owner.SetActive(false);
+
+        // The desktop parts of the layout; a layout without them simply has no toggles.
+        music_label = Toggle(canvas, MUSIC_BUTTON, BUTTON_MUSIC_INDEX);
+        sound_label = Toggle(canvas, SOUND_BUTTON, BUTTON_SOUND_INDEX);
+        keys_hint = canvas.FindDescendant(KEYS_HINT);
+        keys_help = canvas.FindDescendant(KEYS_HELP);
     }
+
+    private Label? Toggle(SceneObject canvas, string name, int index)
+    {
+        var holder = canvas.FindDescendant(name);
+        if (holder == null)
+        {
+            return null;
+        }
+        holder.Require<Button>().AddListener(() => button_handler_index = index);
+        return holder.GetComponentInChildren<Label>();
+    }
+
+    /// <summary>The toggles say what plays: a muted channel's button reads "off" and fades.</summary>
+    public void SetSoundToggles(bool musicMuted, bool soundMuted)
+    {
+        SetToggle(music_label, "Music", musicMuted);
+        SetToggle(sound_label, "Sound", soundMuted);
+    }
+
+    private static void SetToggle(Label? label, string what, bool muted)
+    {
+        if (label == null)
+        {
+            return;
+        }
+        label.Text = muted ? what + " off" : what;
+        label.Color = label.Color.WithAlpha(muted ? 0.45f : 1f);
+    }
+
+    /// <summary>Opens or closes the keys overlay.</summary>
+    public void ToggleKeysHelp() => keys_help?.SetActive(!keys_help.ActiveSelf);
+
+    public bool IsKeysHelpShown() => keys_help?.ActiveSelf ?? false;
+
+    /// <summary>Shows or hides the small keys hint in the corner.</summary>
+    public void SetKeysHintShown(bool shown) => keys_hint?.SetActive(shown);
 
     /// <summary>Hides the Next button.</summary>
     public void Reset() => next_btn.SetActive(false);

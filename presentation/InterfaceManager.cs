@@ -221,6 +221,7 @@ public class InterfaceManager
         }
 
         popup_close_btn.Owner.SetActive(has_closebtn);
+        SetPopupHighlight(0, shown: false);
         container_obj.LocalScale = Vec3.Zero;
         blackbg_isfading = true;
         popup_isscaling = true;
@@ -328,6 +329,46 @@ public class InterfaceManager
     }
 
     public int GetPopUpID() => popup_ID;
+
+    // ---- keyboard ----
+
+    /// <summary>
+    /// Holder index of the dialog button that Enter presses: the first one (the safe answer) when the
+    /// dialog opens. It grows into view only once the arrows move it, so a mouse player sees the dialog as ever.
+    /// </summary>
+    public int PopupHighlight { get; private set; }
+
+    private static readonly Vec3 HIGHLIGHT_SCALE = new(1.1f, 1.1f, 1f);
+
+    /// <summary>Moves the highlight to the next (+1) or previous (-1) shown button, stopping at the ends.</summary>
+    public void MovePopupHighlight(int step)
+    {
+        int i = PopupHighlight + step;
+        while (i >= 0 && i < POPUP_BUTTON_COUNT && !popup_button_container_obj[i].ActiveSelf)
+        {
+            i += step;
+        }
+        SetPopupHighlight(i >= 0 && i < POPUP_BUTTON_COUNT ? i : PopupHighlight, shown: true);
+    }
+
+    /// <summary>Presses the highlighted dialog button as a click would.</summary>
+    public void PressPopupHighlight()
+    {
+        var holder = popup_button_container_obj[PopupHighlight];
+        if (holder.ActiveInHierarchy)
+        {
+            holder.Require<Button>().Click();
+        }
+    }
+
+    private void SetPopupHighlight(int index, bool shown)
+    {
+        PopupHighlight = index;
+        for (int i = 0; i < POPUP_BUTTON_COUNT; i++)
+        {
+            popup_button_container_obj[i].LocalScale = shown && i == index ? HIGHLIGHT_SCALE : Vec3.One;
+        }
+    }
 
     /// <summary>Puts the fade image above all its siblings.</summary>
     public void SetImageFadeLastSibling() => img_fade.Owner.SetAsLastSibling();

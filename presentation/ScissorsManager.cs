@@ -26,6 +26,8 @@ public sealed class ScissorsManager
     internal Rotation scissors_initial_rot = Rotation.Identity;
     internal Rotation target_rotation = Rotation.Identity;
     internal Vec3 scissors_initial_scale;
+    private bool is_closing = true;
+    private int blade_closes;
 
     public void InitializeSceneObjects()
     {
@@ -65,12 +67,30 @@ public sealed class ScissorsManager
     public bool IsDoneRotating() => AngleBetween(scissors_transform.LocalRotation, target_rotation) < 1f;
 
     /// <summary>Poses the opening stroke: <paramref name="time"/> runs from 0 to <paramref name="target"/>, the share of a full opening.</summary>
-    public void PlayAnimOpenWithNormalizedTime(float time, float target) =>
+    public void PlayAnimOpenWithNormalizedTime(float time, float target)
+    {
+        is_closing = false;
         scissors_animator.SetFloat(CUT_DURATION_PARAMETER, time * 0.5f + (0.5f - target * 0.5f));
+    }
 
     /// <summary>Poses the closing stroke; 1 is closed after a cut.</summary>
-    public void PlayAnimCloseWithNormalizedTime(float time) =>
+    public void PlayAnimCloseWithNormalizedTime(float time)
+    {
+        if (!is_closing)
+        {
+            is_closing = true;
+            blade_closes++;
+        }
         scissors_animator.SetFloat(CUT_DURATION_PARAMETER, time * 0.5f + 0.5f);
+    }
+
+    /// <summary>Closing strokes begun since the last call (the snip's cue); resets the count.</summary>
+    public int PullBladeCloses()
+    {
+        int n = blade_closes;
+        blade_closes = 0;
+        return n;
+    }
 
     /// <summary>Sets the blade pose rounded to hundredths (halves to even).</summary>
     public void PlayAnimWithNormalizedTime(float time) =>

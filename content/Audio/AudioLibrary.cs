@@ -14,6 +14,8 @@ public static class AudioLibrary
     public const string SNIP = "Snip";
     public const string CHIME = "Chime";
     public const string TAP = "Tap";
+    public const string SCRATCH = "Scratch";
+    public const string POP = "Pop";
 
     /// <summary>Effect names with their generators.</summary>
     private static readonly (string Name, Func<short[]> Generate)[] EFFECTS =
@@ -22,6 +24,8 @@ public static class AudioLibrary
         (SNIP, EffectSynth.Snip),
         (CHIME, EffectSynth.Chime),
         (TAP, EffectSynth.Tap),
+        (SCRATCH, EffectSynth.Scratch),
+        (POP, EffectSynth.Pop),
     ];
 
     public static IEnumerable<string> EffectNames => EFFECTS.Select(e => e.Name);

@@ -1,31 +1,12 @@
 namespace PaperFold.Game.Content.Audio;
 
-/// <summary>Short effect sounds: a paper swish, a scissor snip, a finishing chime and a button tap.</summary>
+/// <summary>Short effect sounds: a paper swish, a scissor snip, a finishing chime, a button tap, the pen's scratch and the confetti's pop.</summary>
 internal static class EffectSynth
 {
     /// <summary>Paper turning over: noise through a band-pass that sweeps upwards.</summary>
-    public static short[] Fold()
-    {
-        var random = new Random(11);
-        float duration = 0.32f;
-        var buffer = new float[(int)(duration * Pcm.SAMPLE_RATE)];
-        float low = 0f, band = 0f;
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            float t = i / (float)Pcm.SAMPLE_RATE;
-            float u = t / duration;
-            float cutoff = 400f + 3200f * u * u;
-            float f = 2f * MathF.Sin(MathF.PI * cutoff / Pcm.SAMPLE_RATE);
-            float noise = (float)(random.NextDouble() * 2 - 1);
-            // State-variable filter, band-pass output.
-            low += f * band;
-            float high = noise - low - 0.7f * band;
-            band += f * high;
-            float env = MathF.Sin(MathF.PI * u) * MathF.Sin(MathF.PI * u);
-            buffer[i] = band * env;
-        }
-        return Pcm.ToShorts(buffer, 0.8f);
-    }
+    public static short[] Fold() =>
+        Pcm.ToShorts(BandNoise(11, 0.32f, 0.7f, u => 400f + 3200f * u * u, r => (float)(r.NextDouble() * 2 - 1),
+            u => MathF.Sin(MathF.PI * u) * MathF.Sin(MathF.PI * u)), 0.8f);
 
     /// <summary>Two blade clicks with a thin metallic ring.</summary>
     public static short[] Snip()
@@ -81,5 +62,53 @@ internal static class EffectSynth
             buffer[i] = MathF.Sin(MathF.Tau * f * t) * Pcm.Pluck(t, 0.001f, 0.012f);
         }
         return Pcm.ToShorts(buffer, 0.7f);
+    }
+
+    /// <summary>
+    /// One stroke of a felt pen on paper: bright, grainy noise with a slight wobble. Short enough to
+    /// be repeated while the pen moves; it fades in and out, so repeats join without a click.
+    /// </summary>
+    public static short[] Scratch()
+    {
+        const float duration = 0.14f;
+        // Sparse loud grains read as fibres catching the tip.
+        return Pcm.ToShorts(BandNoise(31, duration, 1.1f, u => 2600f + 600f * MathF.Sin(MathF.Tau * 23f * duration * u),
+            r => (float)(r.NextDouble() * 2 - 1) * (r.NextDouble() < 0.35 ? 1f : 0.25f), u => MathF.Sin(MathF.PI * u)), 0.52f);
+    }
+
+    /// <summary>Noise through a state-variable band-pass; cutoff and envelope are functions of the share of the sound played.</summary>
+    private static float[] BandNoise(int seed, float duration, float damping, Func<float, float> cutoff, Func<Random, float> noise, Func<float, float> envelope)
+    {
+        var random = new Random(seed);
+        var buffer = new float[(int)(duration * Pcm.SAMPLE_RATE)];
+        float low = 0f, band = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float u = i / (float)Pcm.SAMPLE_RATE / duration;
+            float f = 2f * MathF.Sin(MathF.PI * cutoff(u) / Pcm.SAMPLE_RATE);
+            low += f * band;
+            float high = noise(random) - low - damping * band;
+            band += f * high;
+            buffer[i] = band * envelope(u);
+        }
+        return buffer;
+    }
+
+    /// <summary>A soft party-popper pop: a low thump with a puff of noise.</summary>
+    public static short[] Pop()
+    {
+        var random = new Random(41);
+        var buffer = new float[(int)(0.25f * Pcm.SAMPLE_RATE)];
+        float low = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float t = i / (float)Pcm.SAMPLE_RATE;
+            float f = 180f - 300f * t;
+            float thump = MathF.Sin(MathF.Tau * f * t) * Pcm.Pluck(t, 0.002f, 0.05f);
+            float noise = (float)(random.NextDouble() * 2 - 1);
+            low += 0.25f * (noise - low);
+            buffer[i] = 0.9f * thump + 0.6f * low * Pcm.Pluck(t, 0.001f, 0.04f);
+        }
+        return Pcm.ToShorts(buffer, 0.6f);
     }
 }

@@ -52,6 +52,7 @@ public static class UiCanvasBuilder
 
         PressButton(scene, GameplayInterfaceManager.NEXT_BUTTON, canvasObj, Bottom, new Vec2(0f, 300f), new Vec2(520f, 180f),
             res.Load<Sprite>(InterfaceManager.INTERFACES + InterfaceManager.PRIMARY_BUTTON), NEXT_TEXT, ColorF.White, 80f);
+        DesktopHudBuilder.Build(scene, canvasObj);
         return canvasObj;
     }
 

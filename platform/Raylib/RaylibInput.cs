@@ -5,11 +5,25 @@ namespace PaperFold.Platform.Raylib;
 
 /// <summary>
 /// Reads one frame of device input: the left mouse button is the primary pointer, touches (where the
-/// window system reports any) are fingers, and Escape (or a back key) is the back key. Raylib's
+/// window system reports any) are fingers, Escape (or a back key) is the back key, and the keys the
+/// game plays with are reported held and pressed. Raylib's
 /// positions have their origin at the top-left; the engine's at the bottom-left.
 /// </summary>
 internal static class RaylibInput
 {
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
+    {
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.M, Key.M), (KeyboardKey.S, Key.S), (KeyboardKey.F1, Key.F1), (KeyboardKey.Slash, Key.Slash),
+    };
+
+    /// <summary>Alt is held: Alt+Enter belongs to the window (fullscreen), not to the game.</summary>
+    public static bool AltHeld => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>Every key that went down on the frame last read, for the window's own keys (F11, Alt+Enter).</summary>
+    public static IReadOnlySet<KeyboardKey> LastKeysDown { get; private set; } = new HashSet<KeyboardKey>();
+
     public static InputFrame Read(int height)
     {
         var mouse = GetMousePosition();
@@ -20,25 +34,58 @@ internal static class RaylibInput
             var p = GetTouchPosition(i);
             fingers[i] = (GetTouchPointId(i), new Vec2(p.X, height - p.Y));
         }
+        var down = KeysDown();
+        LastKeysDown = down;
+        var held = new List<Key>();
+        var pressed = new List<Key>();
+        bool alt = AltHeld;
+        foreach (var (k, key) in Keys)
+        {
+            if (IsKeyDown(k) && !held.Contains(key))
+            {
+                held.Add(key);
+            }
+            if (down.Contains(k) && !pressed.Contains(key) && !(alt && key == Key.Enter))
+            {
+                pressed.Add(key);
+            }
+        }
         return new InputFrame
         {
             PointerHeld = IsMouseButtonDown(MouseButton.Left),
             PointerTapped = QuickTap(),
             PointerPosition = new Vec2(mouse.X, height - mouse.Y),
             Fingers = fingers,
-            BackPressed = BackPressed(),
+            BackPressed = down.Contains(KeyboardKey.Escape) || down.Contains(KeyboardKey.Back),
+            KeysHeld = held,
+            KeysPressed = pressed,
         };
     }
 
-    private static bool BackPressed()
+    /// <summary>Keys that went down this frame, F11 and function keys included.</summary>
+    private static HashSet<KeyboardKey> KeysDown()
     {
-        bool pressed = IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Back);
+        var down = new HashSet<KeyboardKey>();
+        foreach (var k in new[] { KeyboardKey.Escape, KeyboardKey.Back })
+        {
+            if (IsKeyPressed(k))
+            {
+                down.Add(k);
+            }
+        }
+        foreach (var (k, _) in Keys)
+        {
+            if (IsKeyPressed(k))
+            {
+                down.Add(k);
+            }
+        }
         // A tap shorter than a frame can miss IsKeyPressed but is always in the queue; drain it.
         for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
-            pressed |= key is KeyboardKey.Escape or KeyboardKey.Back;
+            down.Add(key);
         }
-        return pressed;
+        return down;
     }
 
     private static readonly Lazy<RawButtonWatcher?> Watcher = new(RawButtonWatcher.Open);

@@ -118,6 +118,51 @@ public class SingleFoldLevelTests
         }
     }
 
+    /// <summary>The shapes whose unfold has no greeting frame (only the heart greets it).</summary>
+    public static TheoryData<string> UngreetedShapes => new() { "star", "spade", "leaf", "watermelon", "cactus", "tree", "balloon" };
+
+    [Theory]
+    [MemberData(nameof(UngreetedShapes))]
+    public void After_the_cuts_the_unfold_starts_in_the_frame_of_the_swipe_and_ends_with_the_sheet_open(string shape)
+    {
+        using var stage = new LevelStage(DT);
+        var level = Start(stage, shape);
+        var (_, final, _) = Case(shape);
+        var layer1 = stage.Scene.Require(LevelTemplate.LAYER_1);
+        var layer2 = stage.Scene.Require(LevelTemplate.LAYER_2);
+        stage.EachFrame = level.UpdateFold;
+        level.CheckAngle(level.GetCurrentSwipeDirection());
+        stage.Host.RunUntil(() => level.fold == 1, 60, "the fold ended");
+
+        // Every cut step in turn, as the cutting engine would end them, up to the unfold.
+        int cuts = 0;
+        while (level.IsCutPhase())
+        {
+            level.FinishCutPhase(layer2, new List<Vec3>(), new List<Vec3>(), true, false);
+            level.fold += 1;
+            cuts++;
+        }
+        Assert.Equal(level.GetRoute().Length, cuts);
+        Assert.True(level.IsFoldPhase());
+        Assert.Equal(1, level.curr_swipe_dir);
+        Assert.False(layer1.Require<MeshRenderer>().Enabled);
+
+        level.CheckAngle(level.GetCurrentSwipeDirection());
+        stage.Host.Frames();
+        Assert.Equal(DT, level.foldTime, 5);
+        Assert.True(layer1.Require<MeshRenderer>().Enabled);
+        stage.Host.RunUntil(() => !level.IsFoldPhase(), 60, "the unfold ended");
+
+        Assert.False(level.IsCutPhase());
+        Assert.Equal(2, level.curr_swipe_dir);
+        foreach (var p in final)
+        {
+            // Back where it lay open: the mirror image of the kept half's figure.
+            var open = level.CutObject!.InverseTransformPoint(layer2.TransformPoint(p));
+            Assert.True(Vec2.Distance(new Vec2(-p.X, p.Y), new Vec2(open.X, open.Y)) < 0.05f, $"unfolded \"Layer2\" at {p} is at {open}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void The_data_are_clockwise_outlines_on_one_half_and_routes_that_cross_it(string shape)

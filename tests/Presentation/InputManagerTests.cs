@@ -147,4 +147,73 @@ public class InputManagerTests
         host.Frames();
         Assert.Equal(new[] { Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(0, -2f), Vec2.Zero }, probe.Swipes);
     }
+
+    public static TheoryData<string, Key[][], float, float> KeySwipes => new()
+    {
+        // name, keys going down on frames 0, 1, …, the swipe's direction ((0, 0) = none)
+        { "left", new[] { new[] { Key.Left } }, -1, 0 },
+        { "right", new[] { new[] { Key.Right } }, 1, 0 },
+        { "up", new[] { new[] { Key.Up } }, 0, 1 },
+        { "down", new[] { new[] { Key.Down } }, 0, -1 },
+        { "left and up together", new[] { new[] { Key.Left, Key.Up } }, -1, 1 },
+        { "right, then down two frames later", new[] { new[] { Key.Right }, Array.Empty<Key>(), new[] { Key.Down } }, 1, -1 },
+        { "down and left a frame apart", new[] { new[] { Key.Down }, new[] { Key.Left } }, -1, -1 },
+        { "left and right cancel", new[] { new[] { Key.Left, Key.Right } }, 0, 0 },
+        { "space holds but never swipes", new[] { new[] { Key.Space } }, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeySwipes))]
+    public void Arrow_keys_swipe_once_and_two_together_make_the_diagonal(string name, Key[][] downs, float x, float y)
+    {
+        var (host, probe) = Rig();
+        using var _ = host;
+        foreach (var keys in downs)
+        {
+            foreach (var k in keys)
+            {
+                host.KeyDown(k);
+            }
+            host.Frames();
+        }
+        // Keys held a while, as a hand does, then let go.
+        host.Frames(10);
+        foreach (var k in downs.SelectMany(k => k))
+        {
+            host.KeyUp(k);
+        }
+        host.Frames(20);
+
+        var swipes = probe.Swipes.Where(s => s != Vec2.Zero).ToList();
+        if (x == 0 && y == 0)
+        {
+            Assert.True(swipes.Count == 0, $"{name}: swiped {string.Join(", ", swipes)}");
+            return;
+        }
+        Assert.True(swipes.Count == 1, $"{name}: {swipes.Count} swipes ({string.Join(", ", swipes)})");
+        var expected = Vec2.Normalize(new Vec2(x, y));
+        // The fold's own test takes anything within 45°; the keys aim straight.
+        float degrees = Interp.Angle(swipes[0], expected);
+        Assert.True(degrees < 1f && degrees <= GameLevel.MINIMUM_ANGLE, $"{name}: swipe {swipes[0]} is {degrees:F1}° off {expected}");
+    }
+
+    [Fact]
+    public void An_arrow_tapped_within_one_frame_still_swipes_and_space_holds_the_gameplay_pointer()
+    {
+        var (host, probe) = Rig();
+        using var _ = host;
+        host.TapKey(Key.Up);
+        host.Frames(20);
+        Assert.Single(probe.Swipes, s => s != Vec2.Zero);
+        Assert.True(Vec2.Normalize(probe.Swipes.First(s => s != Vec2.Zero)).Y > 0.999f);
+
+        probe.Touched.Clear();
+        host.KeyDown(Key.Space);
+        host.Frames(3);
+        Assert.True(Engine.Input.PointerHeld && Engine.Input.PointerFromKeyboard);
+        host.KeyUp(Key.Space);
+        host.Frames(2);
+        Assert.False(Engine.Input.PointerHeld);
+        Assert.Equal(new[] { true, true, true, false, false }, probe.Touched);
+    }
 }
