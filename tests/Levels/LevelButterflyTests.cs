@@ -213,6 +213,41 @@ public class LevelButterflyTests
     }
 
     [Fact]
+    public void Sector_4_shows_from_half_a_second_into_the_bottom_s_unfold_on_every_frame_after()
+    {
+        using var stage = new LevelStage(DT);
+        var level = stage.StartLevel<LevelButterfly>(draw: false);
+        level.fold = 11;
+        level.has_swipe = true;
+        var sector4 = stage.Scene.Require(LevelTemplate.LAYER_4).Require<MeshRenderer>();
+        var seen = new List<(float Time, bool Shown)>();
+        stage.EachFrame = () =>
+        {
+            level.UpdateFold();
+            seen.Add((level.foldTime, sector4.Enabled));
+        };
+        stage.Host.Frames(60);
+
+        Assert.Equal(12, level.fold);
+        var animated = seen.Where(f => f.Time > 0).ToArray();
+        Assert.All(animated.Where(f => f.Time < 0.5f), f => Assert.False(f.Shown, $"shown at {f.Time} s"));
+        Assert.All(animated.Where(f => f.Time >= 0.5f), f => Assert.True(f.Shown, $"hidden at {f.Time} s"));
+        Assert.Contains(animated, f => f.Time >= 0.5f);
+    }
+
+    [Fact]
+    public void The_butterfly_paper_is_coloured_on_both_faces()
+    {
+        // Its layers stand in for one another as they fold (the top quarter shows the folded-up bottom), so no face is white.
+        using var stage = new LevelStage(DT);
+        stage.StartLevel<LevelButterfly>(draw: false);
+        foreach (var row in LevelButterfly.LAYERS)
+        {
+            Assert.Equal(0f, stage.Scene.Require(row.Layer).Require<MeshRenderer>().SharedMaterial!.GetFloat(PaperSheet.REVERSE_SIDE));
+        }
+    }
+
+    [Fact]
     public void A_route_point_on_a_folded_flap_reaches_the_flap_turned_over_its_line()
     {
         using var stage = new LevelStage(DT);
