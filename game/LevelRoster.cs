@@ -1,5 +1,3 @@
-using PaperFold.Platform;
-
 namespace PaperFold.Game;
 
 /// <summary>
@@ -10,20 +8,29 @@ public static class LevelRoster
 {
     public const int MAX_LEVEL = 13;
 
-    /// <summary>Shape names in roster order (the shape index is the position).</summary>
-    public static readonly string[] SHAPE_NAMES =
+    /// <summary>
+    /// The level class of every shape, in roster order (the shape index is the position). Each row
+    /// names its shape beside its class, so that no shape can be left without one.
+    /// </summary>
+    private static readonly (string Name, Func<GameLevel> Make)[] SHAPES =
     {
-        "heart", "star", "cat", "watermelon", "spade", "balloon", "leaf",
-        "shuriken", "dog", "cactus", "tree", "sandal", "butterfly",
+        ("heart", () => new LevelHeart()),
+        ("star", () => new LevelStar()),
+        ("cat", () => new LevelCat()),
+        ("watermelon", () => new LevelWatermelon()),
+        ("spade", () => new LevelSpade()),
+        ("balloon", () => new LevelBalloon()),
+        ("leaf", () => new LevelLeaf()),
+        ("shuriken", () => new LevelShuriken()),
+        ("dog", () => new LevelDog()),
+        ("cactus", () => new LevelCactus()),
+        ("tree", () => new LevelTree()),
+        ("sandal", () => new LevelSandal()),
+        ("butterfly", () => new LevelButterfly()),
     };
 
-    /// <summary>Level classes by shape index; an empty entry is a shape not built yet.</summary>
-    private static readonly Func<GameLevel>?[] SHAPES =
-    {
-        () => new LevelHeart(), () => new LevelStar(), () => new LevelCat(), () => new LevelWatermelon(), () => new LevelSpade(),
-        () => new LevelBalloon(), () => new LevelLeaf(), () => new LevelShuriken(), () => new LevelDog(), () => new LevelCactus(),
-        () => new LevelTree(), () => new LevelSandal(), () => new LevelButterfly(),
-    };
+    /// <summary>Shape names in roster order (the shape index is the position).</summary>
+    public static readonly string[] SHAPE_NAMES = Array.ConvertAll(SHAPES, s => s.Name);
 
     private static readonly int[] OPENING_TABLE_SETS = { 1, 2, 3, 2 };
 
@@ -41,25 +48,8 @@ public static class LevelRoster
         return PositiveMod(i, 6) / 2 + 1;
     }
 
-    /// <summary>Whether the level class for a shape index exists yet.</summary>
-    public static bool IsBuilt(int shapeIndex) => SHAPES[shapeIndex] != null;
-
-    /// <summary>
-    /// A new level object for the level number. A shape whose class is not built yet plays the
-    /// heart in its place, so that Next never runs into a missing level; the log says so.
-    /// </summary>
-    public static GameLevel Create(int level)
-    {
-        int shape = ShapeIndex(level);
-        var make = SHAPES[shape];
-        if (make == null)
-        {
-            var heart = SHAPES[0] ?? throw new InvalidOperationException("No level class is built yet, not even the heart");
-            Engine.Log($"Level {level}: the {SHAPE_NAMES[shape]} level is not built yet, playing the heart instead");
-            return heart();
-        }
-        return make();
-    }
+    /// <summary>A new level object of the shape the level number plays.</summary>
+    public static GameLevel Create(int level) => SHAPES[ShapeIndex(level)].Make();
 
     private static int PositiveMod(int a, int m) => ((a % m) + m) % m;
 }

@@ -52,10 +52,15 @@ cut -d' ' -f1,2 "$work/frames" | xargs -P "$jobs" -n 2 bash "$work/shot.sh"
 EOF
 xvfb-run -n "$server" -s "-screen 0 1280x1024x24" bash "$work/inner.sh"
 
-if grep -l "not built yet" "$work"/out-* >/dev/null 2>&1; then
-    echo "gallery: note: some levels are still played by the heart in their place:" >&2
-    grep -h "not built yet" "$work"/out-* >&2
-fi
+# Each window must have ended on its level's finish: one first-finish line, nothing else played.
+while read -r level frames shape; do
+    finishes=$(grep -c '^New level finish$' "$work/out-$level" || true)
+    if [[ "$finishes" != 1 ]]; then
+        echo "gallery: level $level ($shape) logged $finishes finishes in $frames frames, not one:" >&2
+        cat "$work/out-$level" >&2
+        exit 1
+    fi
+done <"$work/frames"
 
 # The figure and the level label, without the Next button below; two rows, captioned with the shape.
 tiles=()

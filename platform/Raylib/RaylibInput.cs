@@ -18,8 +18,15 @@ internal static class RaylibInput
         (KeyboardKey.M, Key.M), (KeyboardKey.S, Key.S), (KeyboardKey.F1, Key.F1), (KeyboardKey.Slash, Key.Slash),
     };
 
-    /// <summary>Alt is held: Alt+Enter belongs to the window (fullscreen), not to the game.</summary>
-    public static bool AltHeld => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+    /// <summary>
+    /// Alt is held, or went down this frame: Alt+Enter belongs to the window (fullscreen), not to
+    /// the game, even when the whole chord is tapped within one frame.
+    /// </summary>
+    private static bool Alt(IReadOnlySet<KeyboardKey> down) =>
+        IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) || down.Contains(KeyboardKey.LeftAlt) || down.Contains(KeyboardKey.RightAlt);
+
+    /// <summary>F11, or Alt+Enter, went down on the frame last read.</summary>
+    public static bool FullscreenPressed { get; private set; }
 
     /// <summary>Every key that went down on the frame last read, for the window's own keys (F11, Alt+Enter).</summary>
     public static IReadOnlySet<KeyboardKey> LastKeysDown { get; private set; } = new HashSet<KeyboardKey>();
@@ -38,7 +45,9 @@ internal static class RaylibInput
         LastKeysDown = down;
         var held = new List<Key>();
         var pressed = new List<Key>();
-        bool alt = AltHeld;
+        bool alt = Alt(down);
+        FullscreenPressed = down.Contains(KeyboardKey.F11)
+            || (alt && (down.Contains(KeyboardKey.Enter) || down.Contains(KeyboardKey.KpEnter)));
         foreach (var (k, key) in Keys)
         {
             if (IsKeyDown(k) && !held.Contains(key))

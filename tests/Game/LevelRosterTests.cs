@@ -65,29 +65,37 @@ public class LevelRosterTests
         }
     }
 
+    /// <summary>Every shape index with the class the roster must give it.</summary>
+    public static TheoryData<int, Type> Classes => new()
+    {
+        { 0, typeof(LevelHeart) }, { 1, typeof(LevelStar) }, { 2, typeof(LevelCat) }, { 3, typeof(LevelWatermelon) },
+        { 4, typeof(LevelSpade) }, { 5, typeof(LevelBalloon) }, { 6, typeof(LevelLeaf) }, { 7, typeof(LevelShuriken) },
+        { 8, typeof(LevelDog) }, { 9, typeof(LevelCactus) }, { 10, typeof(LevelTree) }, { 11, typeof(LevelSandal) },
+        { 12, typeof(LevelButterfly) },
+    };
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(13)]
-    [InlineData(14)]
-    [InlineData(22)]
-    public void A_shape_not_built_yet_plays_the_heart_and_says_so_once(int level)
+    [MemberData(nameof(Classes))]
+    public void Every_shape_index_makes_its_own_class_in_every_cycle_and_the_log_stays_quiet(int shape, Type expected)
     {
         using var host = new HeadlessHost(new EmptyGame());
-        int shape = LevelRoster.ShapeIndex(level);
-        string name = LevelRoster.SHAPE_NAMES[shape];
-        var made = LevelRoster.Create(level);
-        int said = host.Log.Lines.Count(l => l.Contains("not built yet"));
-        if (LevelRoster.IsBuilt(shape))
+        foreach (int level in new[] { shape + 1, shape + 1 + LevelRoster.MAX_LEVEL, shape + 1 + 77 * LevelRoster.MAX_LEVEL })
         {
-            Assert.Equal("Level" + char.ToUpperInvariant(name[0]) + name[1..], made.GetType().Name);
-            Assert.Equal(0, said);
+            var first = LevelRoster.Create(level);
+            var second = LevelRoster.Create(level);
+            Assert.Equal(expected, first.GetType());
+            // A level object is used once: every level change gets a fresh one.
+            Assert.NotSame(first, second);
         }
-        else
-        {
-            Assert.IsType<LevelHeart>(made);
-            Assert.Equal(1, said);
-            Assert.Contains(host.Log.Lines, l => l.Contains($"Level {level}: the {name} level"));
-        }
+        Assert.Equal("Level" + char.ToUpperInvariant(LevelRoster.SHAPE_NAMES[shape][0]) + LevelRoster.SHAPE_NAMES[shape][1..], expected.Name);
+        Assert.Empty(host.Log.Lines);
+    }
+
+    [Fact]
+    public void The_roster_has_one_shape_for_each_place_of_the_cycle()
+    {
+        Assert.Equal(LevelRoster.MAX_LEVEL, LevelRoster.SHAPE_NAMES.Length);
+        Assert.Equal(LevelRoster.MAX_LEVEL, Classes.Count());
+        Assert.Equal(LevelRoster.MAX_LEVEL, Enumerable.Range(1, LevelRoster.MAX_LEVEL).Select(l => LevelRoster.Create(l).GetType()).Distinct().Count());
     }
 }

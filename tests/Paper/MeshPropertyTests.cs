@@ -96,16 +96,16 @@ public class MeshPropertyTests
         Assert.DoesNotContain(stage.Host.Log.Lines, l => l.StartsWith("ERROR"));
     }
 
-    public static IEnumerable<object[]> BuiltShapes =>
-        Enumerable.Range(0, LevelRoster.MAX_LEVEL).Where(LevelRoster.IsBuilt).Select(s => new object[] { s });
+    public static IEnumerable<object[]> Shapes =>
+        Enumerable.Range(0, LevelRoster.MAX_LEVEL).Select(s => new object[] { s });
 
     /// <summary>
-    /// Each built level played through the real main loop by the scripted player: every mesh its cuts
+    /// Each level played through the real main loop by the scripted player: every mesh its cuts
     /// give the paper and the pieces covers its outline exactly.
     /// </summary>
     [Theory]
-    [MemberData(nameof(BuiltShapes))]
-    public void Every_outline_a_built_level_cuts_is_covered_exactly(int shape)
+    [MemberData(nameof(Shapes))]
+    public void Every_outline_a_level_cuts_is_covered_exactly(int shape)
     {
         ServiceState.Reset();
         var prefs = new Preferences();

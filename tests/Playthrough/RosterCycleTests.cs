@@ -38,14 +38,11 @@ public sealed class RosterCycleTests : IDisposable
     private static int CountNamed(string name) =>
         Engine.Scene.Roots.SelectMany(r => r.SelfAndDescendants()).Count(o => o.Name == name);
 
-    /// <summary>The class a shape index plays: its own once built, the heart standing in until then.</summary>
     private static string ClassOf(int shape)
     {
-        string name = LevelRoster.SHAPE_NAMES[LevelRoster.IsBuilt(shape) ? shape : 0];
+        string name = LevelRoster.SHAPE_NAMES[shape];
         return "Level" + char.ToUpperInvariant(name[0]) + name[1..];
     }
-
-    private static Rgba8 BackgroundOf(int shape) => BACKGROUNDS[LevelRoster.IsBuilt(shape) ? shape : 0];
 
     private static int?[] FinishedLevels() => AppEventsSdk.Sent
         .Where(e => !e.IsActivation && e.Name == ExternalManager.LEVEL_FINISH_LOG_EVENT)
@@ -84,7 +81,7 @@ public sealed class RosterCycleTests : IDisposable
             Assert.True(Engine.Scene.FindAny(GameLevel.PIECE_NAME) == null, $"a \"Piece\" is left {at}");
             Assert.True(Engine.Scene.FindAny(LevelTemplate.REMAINING_NAME) == null, $"a \"Remaining\" is left {at}");
             Assert.Equal(1, CountNamed(GameLevel.CUT_OBJECT_NAME));
-            Assert.Equal(BackgroundOf(shape).ToColorF(), main.CM.main_camera.BackgroundColor);
+            Assert.Equal(BACKGROUNDS[shape].ToColorF(), main.CM.main_camera.BackgroundColor);
 
             int tiles = GameLevel.TileVariant(level);
             var floor = Engine.Scene.Require(GameLevel.FLOOR_NAME).Require<MeshRenderer>().SharedMaterial!;
