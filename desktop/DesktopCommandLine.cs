@@ -77,6 +77,25 @@ public static class DesktopCommandLine
         {
             Description = "Print one line of frame statistics (frame, update and draw times, start-up) at exit",
         };
+        var size = new Option<(int, int)?>("--size")
+        {
+            Description = "Open the window this many pixels wide and high instead of the remembered size",
+            HelpName = "WxH",
+            CustomParser = r =>
+            {
+                string token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                var parts = token.Split('x');
+                if (parts.Length == 2
+                    && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                    && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                    && w is >= 180 and <= 16384 && h is >= 320 and <= 16384)
+                {
+                    return (w, h);
+                }
+                r.AddError($"--size expects WIDTHxHEIGHT with at least 180x320, like 1080x1920, not \"{token}\"");
+                return null;
+            },
+        };
         var root = new RootCommand("PaperFold: fold the paper, cut along the line, unfold the figure.")
         {
             frames,
@@ -87,6 +106,7 @@ public static class DesktopCommandLine
             demo,
             font,
             stats,
+            size,
         };
         root.Validators.Add(r =>
         {
@@ -126,6 +146,7 @@ public static class DesktopCommandLine
             Demo = result.GetValue(demo),
             FontPath = result.GetValue(font),
             Stats = result.GetValue(stats),
+            Size = result.GetValue(size),
         };
     }
 }

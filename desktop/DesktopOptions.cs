@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>Print frame statistics at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Window size in pixels instead of the remembered one.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     /// <summary>TTF for the UI text.</summary>
     public string? FontPath { get; init; }
 }

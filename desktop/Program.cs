@@ -27,6 +27,7 @@ return DesktopHost.Run(game, new DesktopHostOptions
     FontPath = options.FontPath,
     FixedStep = options.FixedStep,
     Stats = options.Stats,
+    Size = options.Size,
     InputFilter = autoplay == null ? null : autoplay.Filter,
     BeforeWindow = WindowGuard.BeforeWindow,
     WindowOpened = WindowGuard.ReportWindowUp,

@@ -21,6 +21,9 @@ internal static class DeskModel
 
     public const int TABLE_SETS = 3;
 
+    /// <summary>The plants stand in the back corners, small enough that no leaf reaches in front of the lifted sheet.</summary>
+    private const float PLANT_SCALE = 0.8f;
+
     private readonly record struct Dressing(
         Vec2 Pen, float PenTurn, ColorF PenBody, ColorF PenAccent,
         Vec2 Scissors, float ScissorsTurn, ColorF Handle);
@@ -84,16 +87,16 @@ internal static class DeskModel
         {
             case 1:
                 DeskDressing.Mug(scene, root, new Vec2(-4.4f, 9.3f), 30f, Palette.Hex(0xFFD166));
-                DeskDressing.Plant(scene, root, new Vec2(5.0f, 11.7f), 0f, Palette.Hex(0xE07A5F));
+                DeskDressing.Plant(scene, root, new Vec2(5.3f, 12.0f), 0f, Palette.Hex(0xE07A5F)).LocalScale = new Vec3(PLANT_SCALE);
                 DeskDressing.Notes(scene, root, new Vec2(4.5f, -6.6f), -8f, Palette.Hex(0xFF9FB2));
                 break;
             case 2:
-                DeskDressing.PencilCup(scene, root, new Vec2(4.6f, 9.6f), 0f, Palette.Hex(0x8ECAE6));
+                DeskDressing.PencilCup(scene, root, new Vec2(4.9f, 10.2f), 0f, Palette.Hex(0x8ECAE6));
                 DeskDressing.Books(scene, root, new Vec2(-3.6f, 10.4f), 8f);
                 DeskDressing.Notes(scene, root, new Vec2(-4.3f, -6.4f), 10f, Palette.Hex(0xB8F2E6));
                 break;
             default:
-                DeskDressing.Plant(scene, root, new Vec2(-5.0f, 11.7f), 0f, Palette.Hex(0x98C1D9));
+                DeskDressing.Plant(scene, root, new Vec2(-5.3f, 12.0f), 90f, Palette.Hex(0x98C1D9)).LocalScale = new Vec3(PLANT_SCALE);
                 DeskDressing.Mug(scene, root, new Vec2(4.4f, 9.4f), -40f, Palette.Hex(0xF28482));
                 DeskDressing.Notes(scene, root, new Vec2(-4.2f, -6.6f), 6f, Palette.Hex(0xFFE066));
                 break;

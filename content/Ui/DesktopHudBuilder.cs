@@ -21,6 +21,7 @@ public static class DesktopHudBuilder
         ("Escape", "quit dialog"),
         ("M", "music on / off"),
         ("S", "sound on / off"),
+        ("F11, Alt+Enter", "fullscreen"),
         ("F1 or ?", "this list"),
     ];
 

@@ -22,12 +22,17 @@ public static class DesktopHost
             return 1;
         }
 
+        var log = new DebugLog(Path.Combine(UserPaths.DataDir, LOG_FILE), echoToStderr: true);
+        var preferences = new Preferences(UserPaths.ConfigDir, log.Warning);
+        var placement = new WindowPlacement(preferences, log.Warning);
+        var (width, height) = placement.StartSize(options);
+
         options.BeforeWindow?.Invoke();
         // A window that cannot be opened gets one line of ours (or of the desktop executable's, when
         // raylib crashes on the way), not raylib's warnings as well.
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.Width, options.Height, options.Title);
+        InitWindow(width, height, options.Title);
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsWindowReady())
         {
@@ -38,22 +43,25 @@ public static class DesktopHost
         options.WindowOpened?.Invoke();
         // InitWindow resets the exit key; Escape is the game's back key.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
+        placement.Restore(options.Size != null);
         Rlgl.DisableBackfaceCulling();
 
-        var log = new DebugLog(Path.Combine(UserPaths.DataDir, LOG_FILE), echoToStderr: true);
         var audio = RaylibAudioDevice.Open(log.Warning);
-        var preferences = new Preferences(UserPaths.ConfigDir, log.Warning);
         var context = new EngineContext(preferences, log, audio, GetScreenWidth(), GetScreenHeight());
         // A fixed step draws as fast as it can: 0 leaves the frames unpaced. Statistics pace the
         // frames themselves, so that the wait for the cap stays out of the measured frame.
         var stats = options.Stats ? new FrameStats() : null;
         SetTargetFPS(options.FixedStep || stats != null ? 0 : context.Time.TargetFrameRate);
         int exitCode;
-        using (var host = new EngineHost(game, context))
+        // The scene is plain data (no GL): it is built on a worker while this thread loads the
+        // fonts and compiles the shaders.
+        var building = Task.Run(() => new EngineHost(game, context));
         using (var renderer = new WindowRenderer(options.FontPath, log.Warning))
+        using (var host = building.GetAwaiter().GetResult())
         {
-            exitCode = Loop(host, options, renderer, stats);
+            exitCode = Loop(host, options, renderer, stats, placement);
+            placement.Remember();
             // The last sets (a Next pressed just before closing) reach the disk before the log closes.
             preferences.Flush();
         }
@@ -67,13 +75,13 @@ public static class DesktopHost
         return exitCode;
     }
 
-    private static int Loop(EngineHost host, DesktopHostOptions options, WindowRenderer renderer, FrameStats? stats)
+    private static int Loop(EngineHost host, DesktopHostOptions options, WindowRenderer renderer, FrameStats? stats, WindowPlacement placement)
     {
         var context = host.Context;
         string? screenshot = options.ScreenshotPath;
         int frames = 0;
         int frameRate = context.Time.TargetFrameRate;
-        bool minimised = false;
+        bool paused = false, seenFocus = false;
         while (true)
         {
             if (WindowShouldClose() || host.QuitRequested)
@@ -89,10 +97,25 @@ public static class DesktopHost
 
             context.Screen.Width = GetScreenWidth();
             context.Screen.Height = GetScreenHeight();
-            if (IsWindowMinimized() != minimised)
+            placement.Track();
+            // Away: minimised, or another window has the focus this one had. A run with a frame
+            // limit is a scripted capture and never waits for the focus to come back.
+            bool focused = IsWindowFocused();
+            seenFocus |= focused;
+            bool away = IsWindowMinimized() || (seenFocus && !focused && options.Frames == null);
+            if (away != paused)
             {
-                minimised = !minimised;
-                host.SetPaused(minimised);
+                paused = away;
+                host.SetPaused(paused);
+            }
+            if (paused)
+            {
+                // The game's clock stands still; the window keeps answering its system.
+                if (!renderer.Present(context, null))
+                {
+                    return 1;
+                }
+                continue;
             }
             if (context.Time.TargetFrameRate != frameRate)
             {
@@ -108,6 +131,10 @@ public static class DesktopHost
             float dt = options.FixedStep ? 1f / Math.Max(frameRate, 1)
                 : frames == 0 ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, FrameClock.MAX_FRAME);
             var input = RaylibInput.Read(context.Screen.Height);
+            if (RaylibInput.FullscreenPressed)
+            {
+                placement.ToggleFullscreen();
+            }
             host.Step(dt, options.InputFilter?.Invoke(input) ?? input);
             frames++;
             long updated = Stopwatch.GetTimestamp();

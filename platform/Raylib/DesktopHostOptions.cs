@@ -9,6 +9,9 @@ public sealed record DesktopHostOptions
 
     public string Title { get; init; } = "PaperFold";
 
+    /// <summary>Open the window at this size instead of the remembered one (or <see cref="Width"/> × <see cref="Height"/> when none is).</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     /// <summary>Run this many frames, then stop (null: until the window closes or the game quits).</summary>
     public int? Frames { get; init; }
 

@@ -18,8 +18,15 @@ internal static class RaylibInput
         (KeyboardKey.M, Key.M), (KeyboardKey.S, Key.S), (KeyboardKey.F1, Key.F1), (KeyboardKey.Slash, Key.Slash),
     };
 
-    /// <summary>Alt is held: Alt+Enter belongs to the window (fullscreen), not to the game.</summary>
-    public static bool AltHeld => IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+    /// <summary>
+    /// Alt is held, or went down this frame: Alt+Enter belongs to the window (fullscreen), not to
+    /// the game, even when the whole chord is tapped within one frame.
+    /// </summary>
+    private static bool Alt(IReadOnlySet<KeyboardKey> down) =>
+        IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) || down.Contains(KeyboardKey.LeftAlt) || down.Contains(KeyboardKey.RightAlt);
+
+    /// <summary>F11, or Alt+Enter, went down on the frame last read.</summary>
+    public static bool FullscreenPressed { get; private set; }
 
     /// <summary>Every key that went down on the frame last read, for the window's own keys (F11, Alt+Enter).</summary>
     public static IReadOnlySet<KeyboardKey> LastKeysDown { get; private set; } = new HashSet<KeyboardKey>();
@@ -38,7 +45,9 @@ internal static class RaylibInput
         LastKeysDown = down;
         var held = new List<Key>();
         var pressed = new List<Key>();
-        bool alt = AltHeld;
+        bool alt = Alt(down);
+        FullscreenPressed = down.Contains(KeyboardKey.F11)
+            || (alt && (down.Contains(KeyboardKey.Enter) || down.Contains(KeyboardKey.KpEnter)));
         foreach (var (k, key) in Keys)
         {
             if (IsKeyDown(k) && !held.Contains(key))
@@ -53,7 +62,7 @@ internal static class RaylibInput
         return new InputFrame
         {
             PointerHeld = IsMouseButtonDown(MouseButton.Left),
-            PointerTapped = IsMouseButtonPressed(MouseButton.Left) && !IsMouseButtonDown(MouseButton.Left),
+            PointerTapped = QuickTap(),
             PointerPosition = new Vec2(mouse.X, height - mouse.Y),
             Fingers = fingers,
             BackPressed = down.Contains(KeyboardKey.Escape) || down.Contains(KeyboardKey.Back),
@@ -86,5 +95,19 @@ internal static class RaylibInput
             down.Add(key);
         }
         return down;
+    }
+
+    private static readonly Lazy<RawButtonWatcher?> Watcher = new(RawButtonWatcher.Open);
+    private static readonly QuickClicks Quick = new();
+
+    /// <summary>
+    /// A click that went down and up between two of raylib's polls, which raylib's button state
+    /// cannot show: the X server's own count of clicks tells, a frame late, over the window.
+    /// </summary>
+    private static bool QuickTap()
+    {
+        bool activity = IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left);
+        int counted = Watcher.Value?.TakeClicks() ?? 0;
+        return Quick.Step(activity, counted) && IsCursorOnScreen();
     }
 }

@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.Equal("", err);
         Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Level = 7, Autoplay = true, FixedStep = true, FontPath = "/f.ttf", Stats = true }, options);
         Assert.Equal(new DesktopOptions { Demo = true }, Parse("--demo").Options);
+        Assert.Equal(new DesktopOptions { Size = (1080, 1920) }, Parse("--size", "1080x1920").Options);
         Assert.Equal(new DesktopOptions(), Parse().Options);
     }
 
@@ -45,6 +46,9 @@ public class CommandLineTests
     [InlineData("--demo", "--level", "3")]
     [InlineData("--demo", "--autoplay")]
     [InlineData("--stats", "yes")]
+    [InlineData("--size", "1080")]
+    [InlineData("--size", "100x200")]
+    [InlineData("--size", "wide")]
     [InlineData("--bogus")]
     [InlineData("extra")]
     public void A_bad_argument_prints_the_usage_and_exits_2(params string[] args)

@@ -10,14 +10,15 @@ internal sealed class PrivateDisplay : IDisposable
 {
     private readonly Process server;
     private Process? game;
+    private Process? other;
 
     public PrivateDisplay(int width = 1280, int height = 2000)
     {
-        foreach (var tool in new[] { "Xvfb", "xdotool" })
+        foreach (var tool in new[] { "Xvfb", "xdotool", "xwininfo", "xwd", "xmessage" })
         {
             if (!OnPath(tool))
             {
-                throw new InvalidOperationException($"{tool} is not installed (Debian: apt-get install xvfb xdotool); .ci/run installs it");
+                throw new InvalidOperationException($"{tool} is not installed (Debian: apt-get install xvfb xdotool x11-utils x11-apps); .ci/run installs it");
             }
         }
         // Numbers well above those xvfb-run and the helpers pick.
@@ -86,6 +87,53 @@ internal sealed class PrivateDisplay : IDisposable
 
     public bool GameRunning => game is { HasExited: false };
 
+    /// <summary>Ends the game as a signal would (no closing code of its own runs).</summary>
+    public void StopGame()
+    {
+        if (game is { HasExited: false })
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit(5000);
+        }
+        game = null;
+        // Its window is gone before the next one is looked for.
+        for (int i = 0; i < 50 && Tool("xdotool", "search", "--onlyvisible", "--name", "PaperFold").Out.Trim().Length > 0; i++)
+        {
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Opens a small window of another program (xmessage); returns its id.</summary>
+    public string StartOtherWindow()
+    {
+        var psi = new ProcessStartInfo("xmessage", "-geometry 200x100+0+0 -name other other") { RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = Name;
+        other = Process.Start(psi)!;
+        _ = other.StandardError.ReadToEndAsync();
+        for (int i = 0; i < 50; i++)
+        {
+            var (code, id) = Tool("xdotool", "search", "--onlyvisible", "--name", "^other$");
+            if (code == 0 && id.Trim().Length > 0)
+            {
+                return id.Trim().Split('\n')[0];
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("xmessage did not show");
+    }
+
+    /// <summary>The whole screen's pixels as the X server holds them (xwd's dump).</summary>
+    public byte[] Screen()
+    {
+        var psi = new ProcessStartInfo("xwd", "-root -silent") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(psi)!;
+        using var buffer = new MemoryStream();
+        p.StandardOutput.BaseStream.CopyTo(buffer);
+        p.WaitForExit(10_000);
+        return buffer.ToArray();
+    }
+
     /// <summary>Waits for the game to end; its exit code.</summary>
     public int WaitForGame(int milliseconds)
     {
@@ -129,6 +177,10 @@ internal sealed class PrivateDisplay : IDisposable
 
     public void Dispose()
     {
+        if (other is { HasExited: false })
+        {
+            other.Kill();
+        }
         if (game is { HasExited: false })
         {
             game.Kill(entireProcessTree: true);
