@@ -17,7 +17,8 @@ public class WindowPlacementWindowTests
     {
         using var x = new PrivateDisplay(SCREEN_W, SCREEN_H);
         string w = x.StartGame("--level", "1");
-        x.Tool("xdotool", "windowactivate", "--sync", w);
+        x.WaitUntilPlaying();
+        x.Focus(w);
         Thread.Sleep(800);
         var before = x.Geometry(w);
         Assert.Equal((540, 960), (before.Width, before.Height));
