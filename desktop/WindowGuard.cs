@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.IO.Pipes;
 using System.Reflection;
 using System.Runtime.InteropServices;
+using PaperFold.Platform;
 
 namespace PaperFold.Desktop;
 
@@ -126,6 +128,8 @@ internal static partial class WindowGuard
     {
         string host = Environment.ProcessPath ?? throw new InvalidOperationException("The path of this executable is unknown");
         var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        // --stats counts start-up from this launch, not from the child's start.
+        start.Environment[FrameStats.LAUNCH_VAR] = FrameStats.LaunchTimeUtc().Ticks.ToString(CultureInfo.InvariantCulture);
         // Started as "dotnet PaperFold.Desktop.dll": the child needs the assembly too.
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {

@@ -94,16 +94,34 @@ public abstract partial class GameLevel
             ?? throw new InvalidOperationException("The pattern overlay's material has no texture to size the paint from");
         int w = template.Width, h = template.Height;
 
+        // A new texture is transparent already; its pixels are made only when something reads them.
         empty_texture = new Texture2D(w, h, "Paint Empty");
-        empty_texture.Fill(Rgba8.Transparent);
-        empty_texture.Apply();
 
         is_painted = new bool[w, h];
-        pixel_circle_colour = new Rgba8[w * h];
-        Array.Fill(pixel_circle_colour, Rgba8.Black);
+        pixel_circle_colour = BlackBlock(w * h);
 
         // Dropping the old paint lets the backend release it; only the new one is referenced.
         main_texture = empty_texture.Clone("Paint");
+        // Its pixels now, at set-up, rather than on the first painting frame.
+        _ = main_texture.Pixels;
+    }
+
+    private static Rgba8[] sharedBlack = Array.Empty<Rgba8>();
+
+    /// <summary>
+    /// The opaque black source block of the brush, built once per process and shared by every
+    /// level (it is only ever read), instead of four megabytes more at every level change.
+    /// </summary>
+    private static Rgba8[] BlackBlock(int count)
+    {
+        var black = sharedBlack;
+        if (black.Length != count)
+        {
+            black = new Rgba8[count];
+            Array.Fill(black, Rgba8.Black);
+            sharedBlack = black;
+        }
+        return black;
     }
 
     /// <summary>Colours the pen's two materials.</summary>

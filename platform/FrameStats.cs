@@ -20,12 +20,25 @@ public sealed class FrameStats
     /// <summary>Milliseconds between two <see cref="Stopwatch.GetTimestamp"/> readings.</summary>
     public static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Milliseconds since this process started (the OS's start time, 10 ms grain on Linux).</summary>
-    public static double SinceProcessStart()
+    /// <summary>
+    /// Set by a launcher that runs the game in a child process: the launcher's own start time (UTC
+    /// ticks), so that start-up is counted from the launch, not from the child.
+    /// </summary>
+    public const string LAUNCH_VAR = "PAPERFOLD_LAUNCH_UTC_TICKS";
+
+    /// <summary>The start of this process, or of the launcher that started it (the OS's start time, 10 ms grain on Linux).</summary>
+    public static DateTime LaunchTimeUtc()
     {
+        if (long.TryParse(Environment.GetEnvironmentVariable(LAUNCH_VAR), NumberStyles.None, CultureInfo.InvariantCulture, out long ticks))
+        {
+            return new DateTime(ticks, DateTimeKind.Utc);
+        }
         using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        return self.StartTime.ToUniversalTime();
     }
+
+    /// <summary>Milliseconds since the launch (see <see cref="LaunchTimeUtc"/>).</summary>
+    public static double SinceProcessStart() => (DateTime.UtcNow - LaunchTimeUtc()).TotalMilliseconds;
 
     /// <summary>Records one frame: update and draw (draw ends with the buffer swap), and the whole frame.</summary>
     public void Add(double frameMs, double updateMs, double drawMs)

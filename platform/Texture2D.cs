@@ -3,11 +3,14 @@ namespace PaperFold.Platform;
 /// <summary>
 /// A 2D texture of RGBA8 pixels. Pixel (0, 0) is the bottom-left corner, matching texture
 /// coordinate (0, 0). Writes change the CPU copy; <see cref="Apply"/> publishes them, and a backend
-/// uploads only the rectangle changed since its last upload.
+/// uploads only the rectangle changed since its last upload. A texture knows its size without its
+/// pixels: they are allocated on first use, or painted on a worker thread from the moment a
+/// painted texture is made, and the first reader waits for them.
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly Rgba8[] pixels;
+    private Rgba8[]? data;
+    private Task<Rgba8[]>? painting;
     private PixelRect written;
     private PixelRect pending;
 
@@ -20,9 +23,37 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        pixels = new Rgba8[width * height];
         pending = new PixelRect(0, 0, width, height);
         Version = 1;
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> fills (row-major, bottom row first), starting
+    /// now on a worker thread. The painter must not touch the scene or the engine.
+    /// </summary>
+    public Texture2D(int width, int height, string name, Action<Span<Rgba8>> paint)
+        : this(width, height, name)
+    {
+        painting = Task.Run(() =>
+        {
+            var made = new Rgba8[width * height];
+            paint(made);
+            return made;
+        });
+    }
+
+    private Rgba8[] Buffer
+    {
+        get
+        {
+            if (data == null)
+            {
+                // GetResult, not Result: a painter's exception comes out as itself.
+                data = painting != null ? painting.GetAwaiter().GetResult() : new Rgba8[Width * Height];
+                painting = null;
+            }
+            return data;
+        }
     }
 
     public string Name { get; set; }
@@ -43,13 +74,13 @@ public sealed class Texture2D
     public object? BackendData { get; set; }
 
     /// <summary>Row-major pixels, bottom row first. Edits through this span must be followed by <see cref="MarkWritten"/>.</summary>
-    public Span<Rgba8> Pixels => pixels;
+    public Span<Rgba8> Pixels => Buffer;
 
-    public Rgba8 GetPixel(int x, int y) => pixels[y * Width + x];
+    public Rgba8 GetPixel(int x, int y) => Buffer[y * Width + x];
 
     public void SetPixel(int x, int y, Rgba8 color)
     {
-        pixels[y * Width + x] = color;
+        Buffer[y * Width + x] = color;
         written = written.Union(new PixelRect(x, y, 1, 1));
     }
 
@@ -59,7 +90,7 @@ public sealed class Texture2D
         var block = new Rgba8[width * height];
         for (int row = 0; row < height; row++)
         {
-            Array.Copy(pixels, (y + row) * Width + x, block, row * width, width);
+            Array.Copy(Buffer, (y + row) * Width + x, block, row * width, width);
         }
         return block;
     }
@@ -74,14 +105,14 @@ public sealed class Texture2D
         }
         for (int row = 0; row < height; row++)
         {
-            block.Slice(row * width, width).CopyTo(pixels.AsSpan((y + row) * Width + x, width));
+            block.Slice(row * width, width).CopyTo(Buffer.AsSpan((y + row) * Width + x, width));
         }
         written = written.Union(new PixelRect(x, y, width, height));
     }
 
     public void Fill(Rgba8 color)
     {
-        Array.Fill(pixels, color);
+        Array.Fill(Buffer, color);
         written = new PixelRect(0, 0, Width, Height);
     }
 
@@ -114,7 +145,11 @@ public sealed class Texture2D
     public Texture2D Clone(string? name = null)
     {
         var t = new Texture2D(Width, Height, name ?? Name) { Filter = Filter, Repeat = Repeat };
-        pixels.CopyTo(t.pixels, 0);
+        // A blank texture's copy stays blank without allocating either.
+        if (data != null || painting != null)
+        {
+            Buffer.CopyTo(t.Buffer, 0);
+        }
         return t;
     }
 

@@ -5,7 +5,8 @@
 #   tools/gallery.sh [OUT]        (default docs/gallery.png)
 #
 # Needs Xvfb (xvfb-run) and ImageMagick (montage). Environment: SERVERNUM (display number for
-# xvfb-run, default 99), JOBS (windows at a time, default 3), NO_BUILD=1 to use the existing Release build.
+# xvfb-run, default 99), JOBS (windows at a time, default 3), NO_BUILD=1 to use the existing Release build,
+# SHOTS=DIR to keep the full-size screenshots there.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -62,7 +63,8 @@ while read -r level frames shape; do
     fi
 done <"$work/frames"
 
-# The figure and the level label, without the Next button below; two rows, captioned with the shape.
+# The figure and the level label, without the Next button below; two rows, captioned with the shape;
+# 256 colours without dithering keep the picture small and the flat paper clean.
 tiles=()
 while read -r level frames shape; do
     convert "$work/shot-$level.png" -crop 540x740+0+20 +repage -resize 40% "$work/tile-$level.png"
@@ -70,5 +72,9 @@ while read -r level frames shape; do
 done <"$work/frames"
 mkdir -p "$(dirname "$out")"
 montage "${tiles[@]}" -tile 7x2 -geometry +6+6 -background '#f4f1ea' -font DejaVu-Sans -pointsize 15 \
-    -colors 256 "PNG8:$out"
+    -dither None -colors 256 "PNG8:$out"
+if [[ -n "${SHOTS:-}" ]]; then
+    mkdir -p "$SHOTS"
+    cp "$work"/shot-*.png "$SHOTS"/
+fi
 echo "gallery: $out ($(du -k "$out" | cut -f1) KB)"

@@ -15,7 +15,11 @@ public static class PaperFibreTexture
 
     private const float BASE = 0.93f;
 
-    public static Texture2D Create(int seed = 7, int size = SIZE)
+    /// <summary>The grain, painted on a worker thread from now on.</summary>
+    public static Texture2D Create(int seed = 7, int size = SIZE) =>
+        new(size, size, "Paper Fibre", pixels => Paint(pixels, seed, size)) { Repeat = true };
+
+    private static void Paint(Span<Rgba8> pixels, int seed, int size)
     {
         var random = new Random(seed);
         var value = new float[size * size];
@@ -29,16 +33,11 @@ public static class PaperFibreTexture
         }
         AddFibres(value, size, count: size * 3, random);
 
-        var tex = new Texture2D(size, size, "Paper Fibre") { Repeat = true };
-        var pixels = tex.Pixels;
         for (int i = 0; i < pixels.Length; i++)
         {
             byte v = (byte)MathF.Round(Math.Clamp(value[i], 0f, 1f) * 255f);
             pixels[i] = new Rgba8(v, v, v, 255);
         }
-        tex.MarkWritten(new PixelRect(0, 0, size, size));
-        tex.Apply();
-        return tex;
     }
 
     /// <summary>Smooth value noise on a periodic lattice of <paramref name="cells"/> × <paramref name="cells"/>.</summary>

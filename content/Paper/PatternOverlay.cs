@@ -25,12 +25,9 @@ public static class PatternOverlay
         return overlay;
     });
 
-    /// <summary>A transparent texture of the pattern's size.</summary>
-    public static Texture2D CreateBlank()
-    {
-        var blank = new Texture2D(PatternTexture.SIZE, PatternTexture.SIZE, "Pattern Blank");
-        blank.Fill(Rgba8.Transparent);
-        blank.Apply();
-        return blank;
-    }
+    /// <summary>
+    /// A transparent texture of the pattern's size. It only sets the paint mask's size and is
+    /// replaced before it is drawn, so its pixels are never made (a new texture is transparent).
+    /// </summary>
+    public static Texture2D CreateBlank() => new(PatternTexture.SIZE, PatternTexture.SIZE, "Pattern Blank");
 }

@@ -24,6 +24,13 @@ public static class PatternTexture
     /// <summary>The routes drawn as one figure: round joins and ends, a one-pixel antialiased edge.</summary>
     public static Texture2D Create(IEnumerable<Vec3[]> routes, Rgba8 ink, string name = "Pattern", int size = SIZE, float lineWidth = LINE_WIDTH)
     {
+        // The routes are the level's fixed data; a copy keeps the worker off anything that changes.
+        var fixedRoutes = routes.ToArray();
+        return new Texture2D(size, size, name, pixels => Paint(pixels, fixedRoutes, ink, size, lineWidth));
+    }
+
+    private static void Paint(Span<Rgba8> pixels, Vec3[][] routes, Rgba8 ink, int size, float lineWidth)
+    {
         float pxPerUnit = size / SHEET;
         float half = lineWidth / 2f * pxPerUnit;
         float reach = half + BLEED * pxPerUnit + 1f;
@@ -40,17 +47,12 @@ public static class PatternTexture
             }
         }
 
-        var tex = new Texture2D(size, size, name);
-        var pixels = tex.Pixels;
         for (int i = 0; i < pixels.Length; i++)
         {
             float alpha = Coverage(distance[i], half, BLEED * pxPerUnit);
             // The ink colour everywhere, so filtering never pulls in a dark fringe from transparent pixels.
             pixels[i] = new Rgba8(ink.R, ink.G, ink.B, (byte)MathF.Round(alpha * 255f));
         }
-        tex.MarkWritten(new PixelRect(0, 0, size, size));
-        tex.Apply();
-        return tex;
     }
 
     /// <summary>Opacity at a distance (pixels) from the line's centre.</summary>

@@ -14,12 +14,16 @@ internal static class StageTextures
     // The art is the same every time: paint each texture once per process, then copy the pixels.
     private static readonly Dictionary<string, Rgba8[]> painted = new();
 
-    private static Texture2D Paint(int size, string name, Func<float, float, ColorF> colour)
-    {
-        Rgba8[]? pixels;
-        lock (painted)
+    // Painted on a worker thread from the moment the texture is made; the first reader waits.
+    private static Texture2D Paint(int size, string name, Func<float, float, ColorF> colour) =>
+        new(size, size, name, target =>
         {
-            if (!painted.TryGetValue(name, out pixels))
+            Rgba8[]? pixels;
+            lock (painted)
+            {
+                painted.TryGetValue(name, out pixels);
+            }
+            if (pixels == null)
             {
                 pixels = new Rgba8[size * size];
                 for (int y = 0; y < size; y++)
@@ -29,15 +33,14 @@ internal static class StageTextures
                         pixels[y * size + x] = colour((x + 0.5f) / size, (y + 0.5f) / size).ToRgba8();
                     }
                 }
-                painted[name] = pixels;
+                lock (painted)
+                {
+                    painted.TryAdd(name, pixels);
+                }
             }
-        }
-        var t = new Texture2D(size, size, name) { Repeat = true, Filter = FilterMode.Trilinear };
-        pixels.CopyTo(t.Pixels);
-        t.MarkWritten(new PixelRect(0, 0, size, size));
-        t.Apply();
-        return t;
-    }
+            pixels.CopyTo(target);
+        })
+        { Repeat = true, Filter = FilterMode.Trilinear };
 
     private static ColorF Mix(ColorF a, ColorF b, float t) => Interp.Lerp(a, b, t);
 

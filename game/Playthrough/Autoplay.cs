@@ -17,7 +17,7 @@ public sealed class Autoplay
     /// <summary>The input the game sees this frame, given what the devices read.</summary>
     public InputFrame Filter(InputFrame device)
     {
-        if (!HandedBack && (device.PointerHeld || device.Fingers.Count > 0))
+        if (!HandedBack && (device.PointerHeld || device.PointerTapped || device.Fingers.Count > 0))
         {
             HandedBack = true;
         }

@@ -54,8 +54,11 @@ public static class DesktopHost
         var stats = options.Stats ? new FrameStats() : null;
         SetTargetFPS(options.FixedStep || stats != null ? 0 : context.Time.TargetFrameRate);
         int exitCode;
-        using (var host = new EngineHost(game, context))
+        // The scene is plain data (no GL): it is built on a worker while this thread loads the
+        // fonts and compiles the shaders.
+        var building = Task.Run(() => new EngineHost(game, context));
         using (var renderer = new WindowRenderer(options.FontPath, log.Warning))
+        using (var host = building.GetAwaiter().GetResult())
         {
             exitCode = Loop(host, options, renderer, stats, placement);
             placement.Remember();

@@ -62,7 +62,7 @@ internal static class RaylibInput
         return new InputFrame
         {
             PointerHeld = IsMouseButtonDown(MouseButton.Left),
-            PointerTapped = IsMouseButtonPressed(MouseButton.Left) && !IsMouseButtonDown(MouseButton.Left),
+            PointerTapped = QuickTap(),
             PointerPosition = new Vec2(mouse.X, height - mouse.Y),
             Fingers = fingers,
             BackPressed = down.Contains(KeyboardKey.Escape) || down.Contains(KeyboardKey.Back),
@@ -95,5 +95,19 @@ internal static class RaylibInput
             down.Add(key);
         }
         return down;
+    }
+
+    private static readonly Lazy<RawButtonWatcher?> Watcher = new(RawButtonWatcher.Open);
+    private static readonly QuickClicks Quick = new();
+
+    /// <summary>
+    /// A click that went down and up between two of raylib's polls, which raylib's button state
+    /// cannot show: the X server's own count of clicks tells, a frame late, over the window.
+    /// </summary>
+    private static bool QuickTap()
+    {
+        bool activity = IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left);
+        int counted = Watcher.Value?.TakeClicks() ?? 0;
+        return Quick.Step(activity, counted) && IsCursorOnScreen();
     }
 }

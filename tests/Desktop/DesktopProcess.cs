@@ -14,6 +14,20 @@ internal sealed class DesktopProcess : IDisposable
 
     public (int Exit, string Out, string Err) Run(bool withDisplay, params string[] args)
     {
+        using var p = Start(withDisplay, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("The desktop executable did not finish within two minutes");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the executable with its standard output and error redirected; the caller reads and ends it.</summary>
+    public Process Start(bool withDisplay, params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -43,14 +57,6 @@ internal sealed class DesktopProcess : IDisposable
                 psi.Environment[name] = value;
             }
         }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The desktop executable did not finish within two minutes");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(psi)!;
     }
 }

@@ -44,11 +44,15 @@ public class FontWindowTests
 
         Assert.True(run.Exit == 0, $"exit {run.Exit}: {run.Err}");
         var fontLines = (run.Out + run.Err).Split('\n').Where(l => l.Contains("font", StringComparison.OrdinalIgnoreCase)).ToList();
-        var warning = Assert.Single(fontLines);
-        Assert.Contains(font, warning);
-        Assert.Contains(FontSet.DEFAULT_PATH, warning);
+        Assert.True(fontLines.Count == 1, $"{fontLines.Count} lines about the font in:\n{run.Out}{run.Err}");
+        Assert.Contains(font, fontLines[0]);
+        Assert.Contains(FontSet.DEFAULT_PATH, fontLines[0]);
         // The default font draws the interface: the frame is the one drawn without a font setting.
-        Assert.True(ImageFile.Read(shot).Pixels.AsSpan().SequenceEqual(ImageFile.Read(reference).Pixels), "the frame differs from the default font's");
+        var drawn = ImageFile.Read(shot).Pixels;
+        var expected = ImageFile.Read(reference).Pixels;
+        Assert.Equal(expected.Length, drawn.Length);
+        var differing = Enumerable.Range(0, drawn.Length).Where(i => drawn[i] != expected[i]).ToList();
+        Assert.True(differing.Count == 0, $"{differing.Count} pixels differ from the default font's frame, the first at index {(differing.Count > 0 ? differing[0] : -1)}");
     }
 
     private static byte[] RandomBytes()
