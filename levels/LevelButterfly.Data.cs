@@ -39,6 +39,29 @@ public sealed partial class LevelButterfly
     // Hole halves cut through a folded flap are the cut route on the lower sector and the route turned
     // over the fan line on the flap (the engine cuts the flap in its own, unfolded frame).
 
+    // Runs of outline that several lists share, in the order the lists walk them.
+
+    /// <summary>Sector 1's half of hole 1, from fan line 1 back to it.</summary>
+    private static readonly Vec3[] HOLE_1_BELOW = { new(-3.88f, 2.01f, 0), new(-3.85f, 1.72f, 0), new(-1.735f, 1.245f, 0), new(-1.725f, 1.27f, 0) };
+
+    /// <summary>Sector 2's half of hole 1: CUT_ROUTE_1 turned over fan line 1.</summary>
+    private static readonly Vec3[] HOLE_1_ABOVE = { new(-1.725f, 1.27f, 0), new(-1.715f, 1.3f, 0), new(-3.67f, 2.22f, 0), new(-3.88f, 2.01f, 0) };
+
+    /// <summary>Sector 2's half of hole 2, from fan line 2 back to it.</summary>
+    private static readonly Vec3[] HOLE_2_BELOW = { new(-3.78f, 3.05f, 0), new(-3.85f, 2.76f, 0), new(-1.93f, 1.575f, 0), new(-1.91f, 1.6f, 0) };
+
+    /// <summary>Sector 3's half of hole 2: CUT_ROUTE_2 turned over fan line 2.</summary>
+    private static readonly Vec3[] HOLE_2_ABOVE = { new(-1.91f, 1.6f, 0), new(-1.89f, 1.625f, 0), new(-3.52f, 3.185f, 0), new(-3.78f, 3.05f, 0) };
+
+    /// <summary>Sector 2's side next to the body: the strip sector 1 gives up at the end of fan fold 1.</summary>
+    private static readonly Vec3[] SECTOR_2_BODY_SIDE = { new(0, 0.12f, 0), new(0, 0, 0), new(-1.725f, 0, 0) };
+
+    /// <summary>The wing's edge over the top to the head, as CUT_ROUTE_5 leaves it in TOP3_FINAL and TOP4_FINAL.</summary>
+    private static readonly Vec3[] HEAD_EDGE = { new(-3.2f, 4.54f, 0), new(-2.01f, 4.09f, 0), new(-0.41f, 0.63f, 0), new(-0.16f, 0.92f, 0), new(-0.4f, 1.27f, 0) };
+
+    /// <summary>The whole of CUT_ROUTE_5's edge, from fan line 2 on.</summary>
+    private static readonly Vec3[] WING_TOP_EDGE = Join(new Vec3[] { new(-4.14f, 3.32f, 0), new(-4.09f, 3.58f, 0) }, HEAD_EDGE);
+
     /// <summary>A whole quarter.</summary>
     public static readonly Vec3[] MESH_BUTTERFLY_INITIAL = { new(0, 5, 0), new(0, 0, 0), new(-5, 0, 0), new(-5, 5, 0) };
 
@@ -60,11 +83,7 @@ public sealed partial class LevelButterfly
     /// body, (0, 0.68) (0, 0), given to sector 2 and the outline closed down x = −1.725 (the x of TOP1_FINAL).
     /// Starts on the wing's side, so cut 3's outline part is its `arrayCut`.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP1_HOLE2_INITIAL =
-    {
-        new(-1.725f, 0, 0), new(-5, 0, 0), new(-5, 2.39f, 0),
-        new(-3.88f, 2.01f, 0), new(-3.85f, 1.72f, 0), new(-1.735f, 1.245f, 0), new(-1.725f, 1.27f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP1_HOLE2_INITIAL = Join(new Vec3[] { new(-1.725f, 0, 0), new(-5, 0, 0), new(-5, 2.39f, 0) }, HOLE_1_BELOW);
 
     /// <summary>Finished sector 1 (wing edge cut).</summary>
     public static readonly Vec3[] MESH_BUTTERFLY_TOP1_FINAL =
@@ -80,12 +99,7 @@ public sealed partial class LevelButterfly
     /// The same with its half of hole 1. Derived: TOP2_HOLE1_INITIAL with CUT_ROUTE_1 turned over fan
     /// line 1 inserted on that line: (−1.725, 1.27) (−1.715, 1.3) (−3.67, 2.22) (−3.88, 2.01), the points of TOP2_FINAL.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP2_HOLE1_FINAL =
-    {
-        new(0, 5, 0), new(0, 0.68f, 0),
-        new(-1.725f, 1.27f, 0), new(-1.715f, 1.3f, 0), new(-3.67f, 2.22f, 0), new(-3.88f, 2.01f, 0),
-        new(-5, 2.39f, 0), new(-5, 5, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP2_HOLE1_FINAL = Join(new Vec3[] { new(0, 5, 0), new(0, 0.68f, 0) }, HOLE_1_ABOVE, new Vec3[] { new(-5, 2.39f, 0), new(-5, 5, 0) });
 
     /// <summary>Sector 2 while sector 3 lies folded over it.</summary>
     public static readonly Vec3[] MESH_BUTTERFLY_TOP2_HOLE2_TEMP = { new(0, 0.12f, 0), new(0, 0, 0), new(-1.725f, 0, 0), new(-1.725f, 0.12f, 0) };
@@ -95,37 +109,20 @@ public sealed partial class LevelButterfly
     /// half of hole 1 (as in TOP2_HOLE1_FINAL), plus the strip next to the body that sector 1 gave up,
     /// x from −1.725 to 0 below fan line 2; closed along fan line 2 from (−5, 3.986) back to (0, 0.12).
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP2_HOLE2_INITIAL =
-    {
-        new(0, 0.12f, 0), new(0, 0, 0), new(-1.725f, 0, 0),
-        new(-1.725f, 1.27f, 0), new(-1.715f, 1.3f, 0), new(-3.67f, 2.22f, 0), new(-3.88f, 2.01f, 0),
-        new(-5, 2.39f, 0), new(-5, 3.986f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP2_HOLE2_INITIAL = Join(SECTOR_2_BODY_SIDE, HOLE_1_ABOVE, new Vec3[] { new(-5, 2.39f, 0), new(-5, 3.986f, 0) });
 
     /// <summary>
     /// Sector 2 with holes 1 and 2. Derived: TOP2_HOLE2_INITIAL with the notch of CUT_ROUTE_2 inserted on
     /// fan line 2: (−3.78, 3.05) (−3.85, 2.76) (−1.93, 1.575) (−1.91, 1.6), the points of TOP2_FINAL.
     /// Starts on the wing's side, so cut 4's outline part is its `arrayCut`.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP2_HOLE2_FINAL =
-    {
-        new(0, 0.12f, 0), new(0, 0, 0), new(-1.725f, 0, 0),
-        new(-1.725f, 1.27f, 0), new(-1.715f, 1.3f, 0), new(-3.67f, 2.22f, 0), new(-3.88f, 2.01f, 0),
-        new(-5, 2.39f, 0), new(-5, 3.986f, 0),
-        new(-3.78f, 3.05f, 0), new(-3.85f, 2.76f, 0), new(-1.93f, 1.575f, 0), new(-1.91f, 1.6f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP2_HOLE2_FINAL = Join(MESH_BUTTERFLY_TOP2_HOLE2_INITIAL, HOLE_2_BELOW);
 
     /// <summary>
     /// Sector 2 after the wing edge cut. Derived: TOP2_HOLE2_FINAL with its outer corner (−5, 2.39)
     /// (−5, 3.986) replaced by CUT_ROUTE_4's ends on the two fan lines, (−4.36, 2.17) (−4.14, 3.32) as in TOP2_FINAL.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP2_SHAPE =
-    {
-        new(0, 0.12f, 0), new(0, 0, 0), new(-1.725f, 0, 0),
-        new(-1.725f, 1.27f, 0), new(-1.715f, 1.3f, 0), new(-3.67f, 2.22f, 0), new(-3.88f, 2.01f, 0),
-        new(-4.36f, 2.17f, 0), new(-4.14f, 3.32f, 0),
-        new(-3.78f, 3.05f, 0), new(-3.85f, 2.76f, 0), new(-1.93f, 1.575f, 0), new(-1.91f, 1.6f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP2_SHAPE = Join(SECTOR_2_BODY_SIDE, HOLE_1_ABOVE, new Vec3[] { new(-4.36f, 2.17f, 0), new(-4.14f, 3.32f, 0) }, HOLE_2_BELOW);
 
     /// <summary>Finished sector 2.</summary>
     public static readonly Vec3[] MESH_BUTTERFLY_TOP2_FINAL =
@@ -143,47 +140,26 @@ public sealed partial class LevelButterfly
     /// line 2 inserted on that line: (−1.91, 1.6) (−1.89, 1.625) (−3.52, 3.185) (−3.78, 3.05), the points of TOP3_FINAL.
     /// Starts on the outline's side, so cut 5's outline part is its `arrayRemaining`.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP3_HOLE2_FINAL =
-    {
-        new(0, 5, 0), new(0, 0.12f, 0),
-        new(-1.91f, 1.6f, 0), new(-1.89f, 1.625f, 0), new(-3.52f, 3.185f, 0), new(-3.78f, 3.05f, 0),
-        new(-5, 3.986f, 0), new(-5, 5, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP3_HOLE2_FINAL = Join(new Vec3[] { new(0, 5, 0), new(0, 0.12f, 0) }, HOLE_2_ABOVE, new Vec3[] { new(-5, 3.986f, 0), new(-5, 5, 0) });
 
     /// <summary>
     /// Sectors 3 and 4 after the wing edge cut. Derived: TOP3_HOLE2_FINAL cut along CUT_ROUTE_5 from
     /// fan line 2 to the body, the route's corners taken as TOP3_FINAL and TOP4_FINAL have them.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP3_SHAPE =
-    {
-        new(0, 1.57f, 0), new(0, 0.12f, 0),
-        new(-1.91f, 1.6f, 0), new(-1.89f, 1.625f, 0), new(-3.52f, 3.185f, 0), new(-3.78f, 3.05f, 0),
-        new(-4.14f, 3.32f, 0), new(-4.09f, 3.58f, 0), new(-3.2f, 4.54f, 0), new(-2.01f, 4.09f, 0),
-        new(-0.41f, 0.63f, 0), new(-0.16f, 0.92f, 0), new(-0.4f, 1.27f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP3_SHAPE = Join(new Vec3[] { new(0, 1.57f, 0), new(0, 0.12f, 0) }, HOLE_2_ABOVE, WING_TOP_EDGE);
 
     /// <summary>
     /// Sector 3 before hole 3. Derived: TOP3_FINAL without its half of hole 3; its side along fan line 3
     /// then runs straight from (−3.33, 4.41) to (−0.33, 0), where that line meets y = 0.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP3_HOLE3_INITIAL =
-    {
-        new(-0.33f, 0, 0), new(-1.6f, 0, 0), new(-1.6f, 1.4f, 0),
-        new(-1.91f, 1.6f, 0), new(-1.89f, 1.625f, 0), new(-3.52f, 3.185f, 0), new(-3.78f, 3.05f, 0),
-        new(-4.14f, 3.32f, 0), new(-4.09f, 3.58f, 0), new(-3.33f, 4.41f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP3_HOLE3_INITIAL = Join(new Vec3[] { new(-0.33f, 0, 0), new(-1.6f, 0, 0), new(-1.6f, 1.4f, 0) }, HOLE_2_ABOVE, new Vec3[] { new(-4.14f, 3.32f, 0), new(-4.09f, 3.58f, 0), new(-3.33f, 4.41f, 0) });
 
     /// <summary>
     /// Sector 3 while sector 4 lies folded over it. Derived: TOP3_HOLE3_INITIAL with the wedge along fan
     /// line 3 that holds CUT_ROUTE_6 taken out (one point, (−3.45, 3.5), between the route and the
     /// sector 2 boundary), so the slit cut into the flap above shows no uncut paper through it.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP3_HOLE3_TEMP =
-    {
-        new(-0.33f, 0, 0), new(-1.6f, 0, 0), new(-1.6f, 1.4f, 0),
-        new(-1.91f, 1.6f, 0), new(-1.89f, 1.625f, 0), new(-3.52f, 3.185f, 0), new(-3.78f, 3.05f, 0),
-        new(-4.14f, 3.32f, 0), new(-4.09f, 3.58f, 0), new(-3.33f, 4.41f, 0), new(-3.45f, 3.5f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP3_HOLE3_TEMP = Join(MESH_BUTTERFLY_TOP3_HOLE3_INITIAL, new Vec3[] { new(-3.45f, 3.5f, 0) });
 
     /// <summary>Finished sector 3.</summary>
     public static readonly Vec3[] MESH_BUTTERFLY_TOP3_FINAL =
@@ -197,11 +173,7 @@ public sealed partial class LevelButterfly
     /// Sector 4 before hole 3. Derived: TOP4_FINAL without its half of hole 3; its side along fan line 3
     /// then runs straight from (0, −0.486) to (−3.33, 4.41). Starts on the body's side, so cut 6's hole piece is its `arrayCut`.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_TOP4_INITIAL =
-    {
-        new(0, -0.486f, 0), new(-3.33f, 4.41f, 0), new(-3.2f, 4.54f, 0), new(-2.01f, 4.09f, 0),
-        new(-0.41f, 0.63f, 0), new(-0.16f, 0.92f, 0), new(-0.4f, 1.27f, 0), new(0, 1.57f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_TOP4_INITIAL = Join(new Vec3[] { new(0, -0.486f, 0), new(-3.33f, 4.41f, 0) }, HEAD_EDGE, new Vec3[] { new(0, 1.57f, 0) });
 
     /// <summary>Finished sector 4.</summary>
     public static readonly Vec3[] MESH_BUTTERFLY_TOP4_FINAL =
@@ -214,18 +186,6 @@ public sealed partial class LevelButterfly
     /// <summary>Finished lower sector 1: TOP1_FINAL mirrored in y with its order reversed.</summary>
     public static readonly Vec3[] MESH_BUTTERFLY_BOTTOM1_FINAL = MirroredInY(MESH_BUTTERFLY_TOP1_FINAL);
 
-    /// <summary>
-    /// Lower sector 2 from the end of cut 4 to the end of fold 14. Derived: BOTTOM2_FINAL without the
-    /// corner next to the body that sector 4 holds while the bottom lies open: its (0, 0) (0, −0.12)
-    /// become (−0.33, 0), where fan line 3 meets y = 0; the sliver below goes with "Layer7" meanwhile.
-    /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_BOTTOM2_HOLE3 =
-    {
-        new(-0.33f, 0, 0), new(-1.91f, -1.6f, 0), new(-1.93f, -1.575f, 0), new(-3.85f, -2.76f, 0),
-        new(-3.78f, -3.05f, 0), new(-4.14f, -3.32f, 0), new(-4.36f, -2.17f, 0), new(-3.88f, -2.01f, 0),
-        new(-3.67f, -2.22f, 0), new(-1.715f, -1.3f, 0), new(-1.725f, -1.27f, 0), new(-1.725f, 0, 0),
-    };
-
     /// <summary>Finished lower sector 2 (it is TOP2_SHAPE mirrored in y).</summary>
     public static readonly Vec3[] MESH_BUTTERFLY_BOTTOM2_FINAL =
     {
@@ -235,29 +195,25 @@ public sealed partial class LevelButterfly
     };
 
     /// <summary>
+    /// Lower sector 2 from the end of cut 4 to the end of fold 14. Derived: BOTTOM2_FINAL without the
+    /// corner next to the body that sector 4 holds while the bottom lies open: its (0, 0) (0, −0.12)
+    /// become (−0.33, 0), where fan line 3 meets y = 0; the sliver below goes with "Layer7" meanwhile.
+    /// </summary>
+    public static readonly Vec3[] MESH_BUTTERFLY_BOTTOM2_HOLE3 = Join(new Vec3[] { new(-0.33f, 0, 0) }, MESH_BUTTERFLY_BOTTOM2_FINAL[2..]);
+
+    /// <summary>
     /// Inner part of the lower wing before cut 7. Derived: TOP3_SHAPE mirrored in y with its order
     /// reversed (the bottom lay folded over the top while routes 3–5 cut the edge), started at (0, −0.12)
     /// so that the body strip cut 7 takes off is its `arrayRemaining`.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_BOTTOM3_SHAPE =
-    {
-        new(0, -0.12f, 0), new(0, -1.57f, 0), new(-0.4f, -1.27f, 0), new(-0.16f, -0.92f, 0), new(-0.41f, -0.63f, 0),
-        new(-2.01f, -4.09f, 0), new(-3.2f, -4.54f, 0), new(-4.09f, -3.58f, 0), new(-4.14f, -3.32f, 0),
-        new(-3.78f, -3.05f, 0), new(-3.52f, -3.185f, 0), new(-1.89f, -1.625f, 0), new(-1.91f, -1.6f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_BOTTOM3_SHAPE = StartingAt(MirroredInY(MESH_BUTTERFLY_TOP3_SHAPE), new Vec3(0, -0.12f, 0));
 
     /// <summary>
     /// Inner part of the lower wing from the end of cut 5 to the end of fold 14. Derived: BOTTOM3_SHAPE
     /// with its corner (0, −0.12) replaced by (−0.33, 0) (0, −0.486) along fan line 3: the corner beyond
     /// that line is sector 4's, and the sliver up to y = 0 that BOTTOM2_HOLE3 leaves out is this layer's.
     /// </summary>
-    public static readonly Vec3[] MESH_BUTTERFLY_BOTTOM3_HOLE3 =
-    {
-        new(-0.33f, 0, 0), new(0, -0.486f, 0), new(0, -1.57f, 0), new(-0.4f, -1.27f, 0), new(-0.16f, -0.92f, 0),
-        new(-0.41f, -0.63f, 0), new(-2.01f, -4.09f, 0), new(-3.2f, -4.54f, 0), new(-4.09f, -3.58f, 0),
-        new(-4.14f, -3.32f, 0), new(-3.78f, -3.05f, 0), new(-3.52f, -3.185f, 0), new(-1.89f, -1.625f, 0),
-        new(-1.91f, -1.6f, 0),
-    };
+    public static readonly Vec3[] MESH_BUTTERFLY_BOTTOM3_HOLE3 = Join(new Vec3[] { new(-0.33f, 0, 0), new(0, -0.486f, 0) }, MESH_BUTTERFLY_BOTTOM3_SHAPE[1..]);
 
     /// <summary>
     /// Finished inner part of the lower wing. Mended: the tip of its notch beside the body stood at
@@ -363,40 +319,23 @@ public sealed partial class LevelButterfly
                 LevelAction.SetMesh(LAYER_2, MESH_BUTTERFLY_TOP2_HOLE1_INITIAL, Mirror.V),
             },
         },
-        new(2, Swipe: new(-1, -1), Turns: Turned.FirstChildOf(FAN_1), From: new(0, 0, FAN_1_ANGLE), To: new(-180, 0, FAN_1_ANGLE))
-        {
-            End = new[]
-            {
-                LevelAction.SetRotation(Turned.FirstChildOf(FAN_1), new(-180, 0, FAN_1_ANGLE)),
-                LevelAction.SetRotation(LAYER_1, new(3, 0, 0)),
-                LevelAction.SetMesh(LAYER_1, MESH_BUTTERFLY_TOP1_HOLE1_TEMP, Mirror.V),
-            },
-        },
-        new(4, Swipe: new(1, 1), Turns: Turned.FirstChildOf(FAN_1), From: new(-180, 0, FAN_1_ANGLE), To: new(0, 0, FAN_1_ANGLE))
+        FanFold(2, FAN_1, FAN_1_ANGLE,
+            LevelAction.SetRotation(LAYER_1, new(3, 0, 0)),
+            LevelAction.SetMesh(LAYER_1, MESH_BUTTERFLY_TOP1_HOLE1_TEMP, Mirror.V)),
+        FanUnfold(4, FAN_1, FAN_1_ANGLE,
+            LevelAction.SetMesh(LAYER_1, MESH_BUTTERFLY_TOP1_HOLE2_INITIAL, Mirror.V),
+            LevelAction.SetMesh(LAYER_2, MESH_BUTTERFLY_TOP2_HOLE2_INITIAL, Mirror.V),
+            LevelAction.Show(LAYER_3)) with
         {
             WhileAnimating = new[] { LevelAction.SetRotation(LAYER_1, new(0, 0, 0)) },
-            End = new[]
-            {
-                LevelAction.SetRotation(Turned.FirstChildOf(FAN_1), new(0, 0, FAN_1_ANGLE)),
-                LevelAction.SetMesh(LAYER_1, MESH_BUTTERFLY_TOP1_HOLE2_INITIAL, Mirror.V),
-                LevelAction.SetMesh(LAYER_2, MESH_BUTTERFLY_TOP2_HOLE2_INITIAL, Mirror.V),
-                LevelAction.Show(LAYER_3),
-            },
         },
-        new(5, Swipe: new(-1, -1), Turns: Turned.FirstChildOf(FAN_2), From: new(0, 0, FAN_2_ANGLE), To: new(-180, 0, FAN_2_ANGLE))
-        {
-            End = new[]
-            {
-                LevelAction.SetRotation(Turned.FirstChildOf(FAN_2), new(-180, 0, FAN_2_ANGLE)),
-                LevelAction.SetRotation(LAYER_1, new(3, 0, 0)),
-                LevelAction.SetRotation(LAYER_2, new(3, 0, 0)),
-                LevelAction.SetMesh(LAYER_2, MESH_BUTTERFLY_TOP2_HOLE2_TEMP, Mirror.V),
-            },
-        },
-        new(7, Swipe: new(1, 1), Turns: Turned.FirstChildOf(FAN_2), From: new(-180, 0, FAN_2_ANGLE), To: new(0, 0, FAN_2_ANGLE))
+        FanFold(5, FAN_2, FAN_2_ANGLE,
+            LevelAction.SetRotation(LAYER_1, new(3, 0, 0)),
+            LevelAction.SetRotation(LAYER_2, new(3, 0, 0)),
+            LevelAction.SetMesh(LAYER_2, MESH_BUTTERFLY_TOP2_HOLE2_TEMP, Mirror.V)),
+        FanUnfold(7, FAN_2, FAN_2_ANGLE) with
         {
             WhileAnimating = new[] { LevelAction.SetRotation(LAYER_1, new(0, 0, 0)), LevelAction.SetRotation(LAYER_2, new(0, 0, 0)) },
-            End = new[] { LevelAction.SetRotation(Turned.FirstChildOf(FAN_2), new(0, 0, FAN_2_ANGLE)) },
         },
         new(11, Swipe: new(0, -1), Turns: BOTTOM_HALF, From: new(180, 0, 0), To: new(0, 0, 0))
         {
@@ -410,24 +349,12 @@ public sealed partial class LevelButterfly
                 LevelAction.SetMesh(LAYER_3, MESH_BUTTERFLY_TOP3_HOLE3_INITIAL, Mirror.H),
             },
         },
-        new(12, Swipe: new(-1, -1), Turns: Turned.FirstChildOf(FAN_3), From: new(0, 0, FAN_3_ANGLE), To: new(-180, 0, FAN_3_ANGLE))
-        {
-            End = new[]
-            {
-                LevelAction.SetRotation(Turned.FirstChildOf(FAN_3), new(-180, 0, FAN_3_ANGLE)),
-                LevelAction.SetRotation(LAYER_3, new(0.1f, 0, 0)),
-                LevelAction.SetMesh(LAYER_3, MESH_BUTTERFLY_TOP3_HOLE3_TEMP, Mirror.H),
-            },
-        },
-        new(14, Swipe: new(1, 1), Turns: Turned.FirstChildOf(FAN_3), From: new(-180, 0, FAN_3_ANGLE), To: new(0, 0, FAN_3_ANGLE))
-        {
-            End = new[]
-            {
-                LevelAction.SetRotation(Turned.FirstChildOf(FAN_3), new(0, 0, FAN_3_ANGLE)),
-                LevelAction.SetMesh(LAYER_6, MESH_BUTTERFLY_BOTTOM2_FINAL, Mirror.None),
-                LevelAction.SetMesh(LAYER_7, MESH_BUTTERFLY_BOTTOM3_SHAPE, Mirror.None),
-            },
-        },
+        FanFold(12, FAN_3, FAN_3_ANGLE,
+            LevelAction.SetRotation(LAYER_3, new(0.1f, 0, 0)),
+            LevelAction.SetMesh(LAYER_3, MESH_BUTTERFLY_TOP3_HOLE3_TEMP, Mirror.H)),
+        FanUnfold(14, FAN_3, FAN_3_ANGLE,
+            LevelAction.SetMesh(LAYER_6, MESH_BUTTERFLY_BOTTOM2_FINAL, Mirror.None),
+            LevelAction.SetMesh(LAYER_7, MESH_BUTTERFLY_BOTTOM3_SHAPE, Mirror.None)),
         new(16, Swipe: new(1, 0), Turns: RIGHT_HALF, From: new(0, 0, 0), To: new(0, -180, 0))
         {
             WhileAnimating = SHOW_RIGHT_HALF,
@@ -536,6 +463,30 @@ public sealed partial class LevelButterfly
         PEN_ROUTE_1, PEN_ROUTE_2, PEN_ROUTE_3, PEN_ROUTE_4, PEN_ROUTE_5, PEN_ROUTE_6,
         PEN_ROUTE_7, PEN_ROUTE_8, PEN_ROUTE_9, PEN_ROUTE_10, PEN_ROUTE_11,
     };
+
+    /// <summary>
+    /// A fan fold: the first child of <paramref name="fan"/> turns its flap from lying open (0) over onto
+    /// the sector beside it (−180) about the fan line at <paramref name="angle"/>°, and rests there.
+    /// </summary>
+    private static FoldStep FanFold(int fold, string fan, float angle, params LevelAction[] end) =>
+        new(fold, Swipe: new(-1, -1), Turns: Turned.FirstChildOf(fan), From: new(0, 0, angle), To: new(-180, 0, angle))
+        {
+            End = end.Prepend(LevelAction.SetRotation(Turned.FirstChildOf(fan), new(-180, 0, angle))).ToArray(),
+        };
+
+    /// <summary>The fan fold turned back open, resting flat.</summary>
+    private static FoldStep FanUnfold(int fold, string fan, float angle, params LevelAction[] end) =>
+        new(fold, Swipe: new(1, 1), Turns: Turned.FirstChildOf(fan), From: new(-180, 0, angle), To: new(0, 0, angle))
+        {
+            End = end.Prepend(LevelAction.SetRotation(Turned.FirstChildOf(fan), new(0, 0, angle))).ToArray(),
+        };
+
+    /// <summary>The same outline walked from <paramref name="first"/>.</summary>
+    private static Vec3[] StartingAt(Vec3[] outline, Vec3 first)
+    {
+        int at = Array.IndexOf(outline, first);
+        return Join(outline[at..], outline[..at]);
+    }
 
     /// <summary>An outline mirrored in y with its order reversed, so it stays clockwise.</summary>
     private static Vec3[] MirroredInY(Vec3[] outline) => outline.Reverse().Select(p => new Vec3(p.X, -p.Y, p.Z)).ToArray();

@@ -14,9 +14,9 @@ public sealed partial class LevelButterfly : LevelTemplate
     protected override float LightYaw => -43;
 
     // The hand holds the left half.
-    protected override Vec3 HandScaleSign => new(-1, 1, 1);
+    protected override Vec3 HandScaleSign => LEFT_HALF_HAND;
 
-    protected override Vec3 HandPositionSign => new(-1, 1, 1);
+    protected override Vec3 HandPositionSign => LEFT_HALF_HAND;
 
     protected override LayerRow[] Layers => LAYERS;
 

@@ -164,23 +164,36 @@ public class LevelButterflyTests
     }
 
     [Fact]
-    public void Stacked_layers_keep_their_order_in_every_pose()
+    public void Stacked_layers_keep_their_order_in_every_pose_and_neighbours_lying_flat_share_a_plane()
     {
         using var stage = new LevelStage(DT);
         stage.StartLevel<LevelButterfly>(draw: false);
         var scene = stage.Scene;
         var paper = scene.Require(GameLevel.CUT_OBJECT_NAME);
         float Z(string layer, Vec3 p) => (paper.Rotation.Inverse * (scene.Require(layer).TransformPoint(p) - paper.Position)).Z;
+        void Turn(string name, Vec3 euler) => scene.Require(name).LocalRotation = Rotation.Euler(euler);
         var top = new Vec3(-2, 2, 0);
         var bottom = new Vec3(-2, -2, 0);
+        var left = new[] { LevelTemplate.LAYER_1, LevelTemplate.LAYER_2, LevelTemplate.LAYER_3 };
 
-        // Folded right half on the left; bottom folded up on the top; each fan flap over what it covers.
-        scene.Require(LevelButterfly.RIGHT_HALF).LocalRotation = Rotation.Euler(0, 0, 0);
-        scene.Require(LevelButterfly.BOTTOM_HALF).LocalRotation = Rotation.Euler(0, 0, 0);
-        Assert.True(Z(LevelButterfly.LAYER_8, top) < Z(LevelButterfly.LAYER_5, top));
-        Assert.True(Z(LevelButterfly.LAYER_5, top) < Z(LevelTemplate.LAYER_4, top));
-        scene.Require(LevelButterfly.BOTTOM_HALF).LocalRotation = Rotation.Euler(179.5f, 0, 0);
+        // Lying open: the quarters' layers meet in one plane, right and left alike.
+        float open = Z(LevelTemplate.LAYER_1, top);
+        Assert.All(left, l => Assert.Equal(open, Z(l, top), 6));
+        Assert.Equal(open, Z(LevelButterfly.LAYER_8, new Vec3(2, 2, 0)), 6);
+        Assert.Equal(open, Z(LevelButterfly.LAYER_12, new Vec3(2, -2, 0)), 6);
+        Assert.True(Z(LevelTemplate.LAYER_4, top) < open, "sector 4 does not stand in front of sector 3");
+
+        // The right half folded over lies in front of the left, its sector 4 in front of the left's.
+        Turn(LevelButterfly.RIGHT_HALF, Vec3.Zero);
+        Assert.True(Z(LevelButterfly.LAYER_8, top) < open);
+        Assert.True(Z(LevelButterfly.LAYER_11, top) < Z(LevelTemplate.LAYER_4, top));
+        // The bottom lying folded over the top as its own wing (after cut 3) lies in front of it.
+        Turn(LevelButterfly.BOTTOM_HALF, new Vec3(179.5f, 0, 0));
         Assert.True(Z(LevelButterfly.LAYER_7, bottom) < Z(LevelTemplate.LAYER_4, top));
+        // Opened again, it meets the top in one plane and lies behind sector 4, which overlaps it by the body.
+        Turn(LevelButterfly.BOTTOM_HALF, Vec3.Zero);
+        Assert.Equal(open, Z(LevelButterfly.LAYER_6, bottom), 6);
+        Assert.True(Z(LevelTemplate.LAYER_4, bottom) < Z(LevelButterfly.LAYER_7, bottom));
         foreach (var (fan, flap, under, angle) in new[]
         {
             (LevelButterfly.FAN_1, LevelTemplate.LAYER_2, LevelTemplate.LAYER_1, LevelButterfly.FAN_1_ANGLE),
@@ -188,14 +201,50 @@ public class LevelButterflyTests
             (LevelButterfly.FAN_3, LevelTemplate.LAYER_4, LevelTemplate.LAYER_3, LevelButterfly.FAN_3_ANGLE),
         })
         {
-            Turned.FirstChildOf(fan).Resolve().LocalRotation = Rotation.Euler(-180, 0, angle);
-            Assert.True(Z(flap, new Vec3(-3, 3, 0)) < Z(under, Reflect(new Vec3(-3, 3, 0), scene.Require(fan).LocalPosition, angle)), $"\"{flap}\" folded lies behind \"{under}\"");
-            Turned.FirstChildOf(fan).Resolve().LocalRotation = Rotation.Euler(0, 0, angle);
+            var p = new Vec3(-3, 3, 0);
+            Turn(Turned.FirstChildOf(fan).Resolve().Name, new Vec3(-180, 0, angle));
+            Assert.True(Z(flap, p) < Z(under, Reflect(p, scene.Require(fan).LocalPosition, angle)), $"\"{flap}\" folded lies behind \"{under}\"");
+            Turn(Turned.FirstChildOf(fan).Resolve().Name, new Vec3(0, 0, angle));
         }
-        // Sector 4 and the lower wing overlap by the body in the finished figure: not in one plane.
-        Assert.NotEqual(Z(LevelTemplate.LAYER_4, bottom), Z(LevelButterfly.LAYER_7, bottom));
-        scene.Require(LevelButterfly.RIGHT_HALF).LocalRotation = Rotation.Euler(0, -180, 0);
-        Assert.NotEqual(Z(LevelButterfly.LAYER_11, bottom), Z(LevelButterfly.LAYER_14, bottom));
+        // Open at the end, the right half's layers lie as deep as their mirror images.
+        Turn(LevelButterfly.RIGHT_HALF, new Vec3(0, -180, 0));
+        Assert.Equal(Z(LevelTemplate.LAYER_4, bottom), Z(LevelButterfly.LAYER_11, new Vec3(2, -2, 0)), 6);
+        Assert.Equal(open, Z(LevelButterfly.LAYER_14, new Vec3(2, -2, 0)), 6);
+    }
+
+    [Fact]
+    public void Sector_4_shows_from_half_a_second_into_the_bottom_s_unfold_on_every_frame_after()
+    {
+        using var stage = new LevelStage(DT);
+        var level = stage.StartLevel<LevelButterfly>(draw: false);
+        level.fold = 11;
+        level.has_swipe = true;
+        var sector4 = stage.Scene.Require(LevelTemplate.LAYER_4).Require<MeshRenderer>();
+        var seen = new List<(float Time, bool Shown)>();
+        stage.EachFrame = () =>
+        {
+            level.UpdateFold();
+            seen.Add((level.foldTime, sector4.Enabled));
+        };
+        stage.Host.Frames(60);
+
+        Assert.Equal(12, level.fold);
+        var animated = seen.Where(f => f.Time > 0).ToArray();
+        Assert.All(animated.Where(f => f.Time < 0.5f), f => Assert.False(f.Shown, $"shown at {f.Time} s"));
+        Assert.All(animated.Where(f => f.Time >= 0.5f), f => Assert.True(f.Shown, $"hidden at {f.Time} s"));
+        Assert.Contains(animated, f => f.Time >= 0.5f);
+    }
+
+    [Fact]
+    public void The_butterfly_paper_is_coloured_on_both_faces()
+    {
+        // Its layers stand in for one another as they fold (the top quarter shows the folded-up bottom), so no face is white.
+        using var stage = new LevelStage(DT);
+        stage.StartLevel<LevelButterfly>(draw: false);
+        foreach (var row in LevelButterfly.LAYERS)
+        {
+            Assert.Equal(0f, stage.Scene.Require(row.Layer).Require<MeshRenderer>().SharedMaterial!.GetFloat(PaperSheet.REVERSE_SIDE));
+        }
     }
 
     [Fact]
