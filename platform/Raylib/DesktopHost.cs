@@ -31,13 +31,20 @@ public static class DesktopHost
         // A window that cannot be opened gets one line of ours (or of the desktop executable's, when
         // raylib crashes on the way), not raylib's warnings as well.
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High DPI: a scaled desktop gets a framebuffer in real pixels, and the text is sized for them.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(width, height, options.Title);
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsWindowReady())
         {
             // The display can go away between the check and the window (a virtual server stopping).
             Console.Error.WriteLine("PaperFold: the window could not be opened on this display.");
+            return 1;
+        }
+        var smoothing = ChooseEdgeSmoothing(width, height, options.Title, log.Warning);
+        if (smoothing == null)
+        {
+            Console.Error.WriteLine("PaperFold: the window could not be opened again with multisampling.");
             return 1;
         }
         options.WindowOpened?.Invoke();
@@ -57,7 +64,8 @@ public static class DesktopHost
         // The scene is plain data (no GL): it is built on a worker while this thread loads the
         // fonts and compiles the shaders.
         var building = Task.Run(() => new EngineHost(game, context));
-        using (var renderer = new WindowRenderer(options.FontPath, log.Warning))
+        using (smoothing)
+        using (var renderer = new WindowRenderer(options.FontPath, log.Warning, smoothing))
         using (var host = building.GetAwaiter().GetResult())
         {
             exitCode = Loop(host, options, renderer, stats, placement);
@@ -73,6 +81,25 @@ public static class DesktopHost
         (audio as IDisposable)?.Dispose();
         CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>
+    /// 4× multisampling where a GPU draws, which needs the window opened again with the hint; the
+    /// post pass where a software rasteriser does. Null when the second window would not open.
+    /// </summary>
+    private static EdgeSmoothing? ChooseEdgeSmoothing(int width, int height, string title, Action<string> warn)
+    {
+        string name = EdgeSmoothing.RendererName();
+        if (name.Length == 0 || EdgeSmoothing.IsSoftware(name))
+        {
+            return EdgeSmoothing.Create(EdgeSmoothing.Mode.PostPass, warn);
+        }
+        CloseWindow();
+        SetTraceLogLevel(TraceLogLevel.Error);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(width, height, title);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        return IsWindowReady() ? EdgeSmoothing.Create(EdgeSmoothing.Mode.Multisampling, warn) : null;
     }
 
     private static int Loop(EngineHost host, DesktopHostOptions options, WindowRenderer renderer, FrameStats? stats, WindowPlacement placement)

@@ -13,28 +13,32 @@ internal sealed class FontSet : IDisposable
     public const string DEFAULT_PATH = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const string ENV_VAR = "PAPERFOLD_FONT";
 
-    /// <summary>Glyph atlas height: large enough for the biggest titles, mipmapped for small text.</summary>
-    private const int ATLAS_SIZE = 96;
+    /// <summary>Glyph atlas height at the design size: large enough for the biggest titles, mipmapped for small text.</summary>
+    public const int BASE_ATLAS_SIZE = 96;
+
+    private readonly int atlasSize;
 
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
 
-    public FontSet(string? path, Action<string> warn)
+    /// <param name="atlasSize">Glyph height in the atlas: the largest text's height in real pixels keeps it sharp.</param>
+    public FontSet(string? path, Action<string> warn, int atlasSize = BASE_ATLAS_SIZE)
     {
+        this.atlasSize = atlasSize;
         var codepoints = Codepoints();
         string chosen = path ?? Environment.GetEnvironmentVariable(ENV_VAR) ?? DEFAULT_PATH;
-        if (!TryLoad(chosen, codepoints, out var regular, out string why) && chosen != DEFAULT_PATH)
+        if (!TryLoad(chosen, codepoints, atlasSize, out var regular, out string why) && chosen != DEFAULT_PATH)
         {
             warn($"Font \"{chosen}\" cannot be used ({why}); using {DEFAULT_PATH} instead");
             chosen = DEFAULT_PATH;
-            TryLoad(chosen, codepoints, out regular, out _);
+            TryLoad(chosen, codepoints, atlasSize, out regular, out _);
         }
         if (IsFontValid(regular))
         {
             ownsRegular = true;
             Regular = regular;
             string bold = Path.Combine(Path.GetDirectoryName(chosen) ?? "", Path.GetFileNameWithoutExtension(chosen) + "-Bold" + Path.GetExtension(chosen));
-            if (TryLoad(bold, codepoints, out var b, out string boldWhy))
+            if (TryLoad(bold, codepoints, atlasSize, out var b, out string boldWhy))
             {
                 Bold = b;
                 ownsBold = true;
@@ -57,6 +61,8 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    public int AtlasSize => atlasSize;
+
     public Font Regular { get; }
 
     public Font Bold { get; }
@@ -67,7 +73,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>Spacing between glyphs in pixels at a font size (raylib's built-in font needs some).</summary>
     public float Spacing(float size) => ownsRegular ? 0f : size / 10f;
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font, out string why)
+    private static bool TryLoad(string path, int[] codepoints, int atlasSize, out Font font, out string why)
     {
         font = default;
         if (!File.Exists(path))
@@ -80,7 +86,7 @@ internal sealed class FontSet : IDisposable
         {
             return false;
         }
-        font = LoadFontEx(path, ATLAS_SIZE, codepoints, codepoints.Length);
+        font = LoadFontEx(path, atlasSize, codepoints, codepoints.Length);
         if (!IsFontValid(font))
         {
             why = "raylib could not load it";

@@ -15,7 +15,7 @@ namespace PaperFold.Platform.Raylib;
 internal sealed unsafe class UiRenderer
 {
     private readonly TextureCache textures;
-    private readonly FontSet fonts;
+    private FontSet fonts;
     private readonly ConditionalWeakTable<Label, LabelLayout> layouts = new();
 
     public UiRenderer(TextureCache textures, FontSet fonts)
@@ -24,8 +24,19 @@ internal sealed unsafe class UiRenderer
         this.fonts = fonts;
     }
 
+    /// <summary>The largest text drawn in the last frame, in pixels of the window.</summary>
+    public float LargestTextPixels { get; private set; }
+
+    /// <summary>Draws with other fonts from now on (a sharper atlas); the caller owns both sets.</summary>
+    public void UseFonts(FontSet set)
+    {
+        fonts = set;
+        layouts.Clear();
+    }
+
     public void Draw(UiSystem ui, int width, int height)
     {
+        LargestTextPixels = 0f;
         var order = ui.DrawOrder;
         for (int i = 0; i < order.Count; i++)
         {
@@ -190,6 +201,7 @@ internal sealed unsafe class UiRenderer
                 // Runs of one line share their bottom edge.
                 var topLeft = new Vector2(x, top - (line.Height - run.Size) * fit);
                 float px = run.Size * fit * pxPerUnit;
+                LargestTextPixels = MathF.Max(LargestTextPixels, px);
                 var font = run.Bold && fonts.HasBoldFace ? fonts.Bold : fonts.Regular;
                 float spacing = fonts.Spacing(px);
                 var at = space.ToScreen(topLeft);

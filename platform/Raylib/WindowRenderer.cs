@@ -10,14 +10,18 @@ internal sealed class WindowRenderer : IDisposable
     private readonly MeshCache meshes;
     private readonly ShaderLibrary shaders;
     private readonly SceneRenderer scene;
-    private readonly FontSet fonts;
+    private readonly string? fontPath;
+    private FontSet fonts;
     private readonly UiRenderer ui;
+    private readonly EdgeSmoothing? smoothing;
 
-    public WindowRenderer(string? fontPath, Action<string> warn)
+    public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null)
     {
+        this.smoothing = smoothing;
         meshes = new MeshCache(warn);
         shaders = new ShaderLibrary(warn);
         scene = new SceneRenderer(textures, meshes, shaders);
+        this.fontPath = fontPath;
         fonts = new FontSet(fontPath, warn);
         ui = new UiRenderer(textures, fonts);
     }
@@ -27,8 +31,11 @@ internal sealed class WindowRenderer : IDisposable
     {
         bool saved = true;
         BeginDrawing();
+        smoothing?.BeginScene(context.Screen.Width, context.Screen.Height);
         scene.Draw(context.Scene);
+        smoothing?.EndScene();
         ui.Draw(context.Ui, context.Screen.Width, context.Screen.Height);
+        SharpenText();
         if (screenshot != null)
         {
             saved = Capture(screenshot);
@@ -37,6 +44,28 @@ internal sealed class WindowRenderer : IDisposable
         textures.EndFrame();
         meshes.EndFrame();
         return saved;
+    }
+
+    /// <summary>Largest glyph atlas: 512 px text covers a 4K portrait screen's biggest title.</summary>
+    private const int MAX_ATLAS = 512;
+
+    /// <summary>
+    /// Text drawn larger than its atlas (a big window, a high-DPI screen) would be magnified and
+    /// soft: the fonts are loaded again at the size the largest text now has in real pixels.
+    /// </summary>
+    private void SharpenText()
+    {
+        float pixels = ui.LargestTextPixels * MathF.Max(GetWindowScaleDPI().Y, 1f);
+        if (pixels <= fonts.AtlasSize * 1.1f || fonts.AtlasSize >= MAX_ATLAS)
+        {
+            return;
+        }
+        int size = Math.Min(MAX_ATLAS, (int)MathF.Ceiling(pixels / 32f) * 32);
+        // Warnings about the font were given when it was first loaded.
+        var sharper = new FontSet(fontPath, _ => { }, size);
+        ui.UseFonts(sharper);
+        fonts.Dispose();
+        fonts = sharper;
     }
 
     private static bool Capture(string path)
