@@ -264,7 +264,7 @@ public class LevelButterflyTests
         AssertNear(new Vec3(-3.67f, 2.22f, 0), new Vec3(corner.X, corner.Y, 0), 0.03f);
     }
 
-    private sealed record Frame(int Fold, bool FoldPhase, bool CutPhase, bool CutHint, bool HasCutObject, SceneObject? Piece, float FoldTime, bool[] RightShown, System.Numerics.Quaternion RightTurn);
+    private sealed record Frame(int Fold, bool FoldPhase, bool CutPhase, bool CutHint, bool HasCutObject, SceneObject? Piece, int PieceParts, Vec3 PieceAt, float FoldTime, bool[] RightShown, System.Numerics.Quaternion RightTurn);
 
     [Fact]
     public void Played_through_the_main_loop_the_steps_behave_as_their_tables_say()
@@ -282,7 +282,8 @@ public class LevelButterflyTests
         {
             var scene = Engine.Scene;
             frames.Add(new Frame(level.fold, level.IsFoldPhase(), level.IsCutPhase(), scene.Find(ScriptedPlayer.CUT_TEXT) != null,
-                level.GetCutObject() != null, scene.Find(GameLevel.PIECE_NAME), level.foldTime,
+                level.GetCutObject() != null, scene.Find(GameLevel.PIECE_NAME),
+                scene.Find(GameLevel.PIECE_NAME)?.ChildCount ?? 0, scene.Find(GameLevel.PIECE_NAME)?.Position ?? Vec3.Zero, level.foldTime,
                 right.Select(l => scene.Require(l).Require<MeshRenderer>().Enabled).ToArray(),
                 scene.Require(LevelButterfly.RIGHT_HALF).LocalRotation.Q));
             return main.GIM.IsNextButtonShown();
@@ -300,8 +301,11 @@ public class LevelButterflyTests
         Assert.All(frames.Where(f => f.Fold is 8 or 9), f => Assert.Null(f.Piece));
         var group = frames.Where(f => f.Fold == 10 && f.Piece != null).Select(f => f.Piece!).Distinct().ToArray();
         Assert.Single(group);
-        var lastSeen = frames.Last(f => f.Fold == 10 && f.Piece != null);
-        Assert.True(lastSeen.Piece!.IsDestroyed);
+        var flying = frames.Where(f => f.Fold == 10 && f.Piece != null).ToArray();
+        Assert.All(flying, f => Assert.Equal(3, f.PieceParts));
+        Assert.All(flying, f => Assert.True(MathF.Abs(f.PieceAt.X + f.PieceAt.Y) < 1e-4f && f.PieceAt.X <= 0, $"the outline group is at {f.PieceAt}"));
+        Assert.True(flying[^1].PieceAt.X < -0.65f, "the outline group does not travel its unit up-left");
+        Assert.True(flying[^1].Piece!.IsDestroyed);
 
         // The unfold starts from 0, not the last cut's −0.1, with the whole right half shown on its first frame, and ends at −180.
         var before = frames.First(f => f.Fold == 16);
