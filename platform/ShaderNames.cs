@@ -6,7 +6,8 @@ public static class ShaderNames
     /// <summary>
     /// Lit two-sided paper: main texture × colour with "_SecondTex" laid over it (its alpha blends).
     /// The float "_ReverseSide" makes it coloured paper with a white reverse: +1 the mesh's back sheet
-    /// (normals along +z) is the reverse, −1 its front sheet; 0 (unset) colours both.
+    /// (normals along +z) is the reverse, −1 its front sheet; 0 (unset) colours both. "_Printed" reads
+    /// the main texture as a printed sheet.
     /// </summary>
     public const string Paper = "Paper";
 
@@ -30,4 +31,10 @@ public static class ShaderNames
 
     /// <summary>The paper's float naming the sheet of its mesh that shows the white reverse.</summary>
     public const string ReverseSide = "_ReverseSide";
+
+    /// <summary>
+    /// The paper's float marking its main texture as a printed sheet: colour in RGB, the bare grain in
+    /// alpha. The front shows the print, the white reverse only the grain; the paper stays opaque.
+    /// </summary>
+    public const string Printed = "_Printed";
 }

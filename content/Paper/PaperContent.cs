@@ -45,6 +45,7 @@ public static class PaperContent
     {
         r.Register(PaperSheet.FIBRE_TEXTURE, () => PaperFibreTexture.Create());
         r.Register(GameLevel.PATTERN_NAME, () => PatternOverlay.Create(PatternOverlay.CreateBlank()));
+        SheetPrints.Register(r);
 
         r.Register("Heart", () => PaperSheet.Build("Heart", HEART_PAPER, PaperSheet.TwoLayers(openAngle: 0, foldedAngle: 180)));
         RegisterPattern(r, "Pattern/heart", new LevelHeart());
@@ -52,9 +53,9 @@ public static class PaperContent
         RegisterTwoLayers(r, "Star Parent", STAR_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/star", new LevelStar());
         RegisterTwoLayers(r, "Spade Parent", SPADE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/spade", new LevelSpade());
         RegisterTwoLayers(r, "Leaf Parent", LEAF_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/leaf", new LevelLeaf());
-        RegisterTwoLayers(r, "Watermelon Parent", WATERMELON_PAPER, openAngle: -180, foldedAngle: 0, "Pattern/watermelon", new LevelWatermelon());
-        RegisterTwoLayers(r, "Cactus", CACTUS_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/cactus", new LevelCactus());
-        RegisterTwoLayers(r, "Tree Parent", TREE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/tree", new LevelTree());
+        RegisterTwoLayers(r, "Watermelon Parent", WATERMELON_PAPER, openAngle: -180, foldedAngle: 0, "Pattern/watermelon", new LevelWatermelon(), SheetPrints.WATERMELON);
+        RegisterTwoLayers(r, "Cactus", CACTUS_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/cactus", new LevelCactus(), SheetPrints.CACTUS);
+        RegisterTwoLayers(r, "Tree Parent", TREE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/tree", new LevelTree(), SheetPrints.TREE);
         RegisterTwoLayers(r, "Balloon", BALLOON_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/balloon", new LevelBalloon());
         RegisterTwoStrips(r, "Cat Parent", CAT_PAPER, LevelCat.STRIP_BOUNDARY, LevelCat.SIDE, "Pattern/cat", new LevelCat());
         RegisterTwoStrips(r, "Dog", DOG_PAPER, LevelDog.STRIP_BOUNDARY, LevelDog.SIDE, "Pattern/dog", new LevelDog());
@@ -66,10 +67,11 @@ public static class PaperContent
         RegisterPattern(r, "Pattern/butterfly", new LevelButterfly());
     }
 
-    /// <summary>A level folded once down the middle: its two-layer sheet and its pattern.</summary>
-    private static void RegisterTwoLayers(Resources r, string asset, ColorF colour, float openAngle, float foldedAngle, string pattern, GameLevel level)
+    /// <summary>A level folded once down the middle: its two-layer sheet (plain, or with a printed sheet) and its pattern.</summary>
+    private static void RegisterTwoLayers(Resources r, string asset, ColorF colour, float openAngle, float foldedAngle, string pattern, GameLevel level, string? print = null)
     {
-        r.Register(asset, () => PaperSheet.Build(asset, colour, PaperSheet.TwoLayers(openAngle, foldedAngle)));
+        var parts = PaperSheet.TwoLayers(openAngle, foldedAngle);
+        r.Register(asset, () => print == null ? PaperSheet.Build(asset, colour, parts) : PaperSheet.BuildPrinted(asset, print, parts));
         RegisterPattern(r, pattern, level);
     }
 

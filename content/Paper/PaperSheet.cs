@@ -11,24 +11,33 @@ public static class PaperSheet
     /// <summary>Material float naming the sheet of a paper mesh that shows the white reverse (+1 the back sheet, −1 the front sheet).</summary>
     public const string REVERSE_SIDE = ShaderNames.ReverseSide;
 
+    /// <summary>Material float marking the main texture as a printed sheet (<see cref="SheetPrint"/>).</summary>
+    public const string PRINTED = ShaderNames.Printed;
+
     /// <summary>"Layer1" sits this far behind the folding half, so a folded sheet never fights for depth.</summary>
     public const float UNDER_LAYER_DEPTH = 0.003f;
 
     /// <summary>
     /// A fresh paper material of this colour, white on the reverse; <paramref name="reverseSide"/> says
-    /// which faces of the mesh are the reverse. "_SecondTex" takes the drawn pattern later.
+    /// which faces of the mesh are the reverse. "_SecondTex" takes the drawn pattern later. With a
+    /// <paramref name="print"/> (a texture resource made by <see cref="SheetPrint"/>) the front shows
+    /// that printed sheet, laid once over the whole sheet, instead of the plain colour.
     /// </summary>
-    public static Material CreateMaterial(ColorF colour, float reverseSide)
+    public static Material CreateMaterial(ColorF colour, float reverseSide, string? print = null)
     {
         var material = new Material(ShaderNames.Paper)
         {
             Name = "Paper",
-            Color = colour,
-            MainTexture = Engine.Resources.Load<Texture2D>(FIBRE_TEXTURE),
-            MainTextureScale = new Vec2(PaperFibreTexture.TILING, PaperFibreTexture.TILING),
+            Color = print == null ? colour : ColorF.White,
+            MainTexture = Engine.Resources.Load<Texture2D>(print ?? FIBRE_TEXTURE),
+            MainTextureScale = print == null ? new Vec2(PaperFibreTexture.TILING, PaperFibreTexture.TILING) : Vec2.One,
         };
         material.SetTexture(LevelTemplate.SECOND_TEXTURE, null);
         material.SetFloat(REVERSE_SIDE, reverseSide);
+        if (print != null)
+        {
+            material.SetFloat(PRINTED, 1);
+        }
         return material;
     }
 
@@ -68,17 +77,26 @@ public static class PaperSheet
     public static Prefab Build(string name, ColorF colour, params SheetPart[] parts) => Build(name, colour, whiteReverse: true, parts);
 
     /// <summary>
+    /// A paper asset from its tree, printed: every layer shows the texture resource <paramref name="print"/>
+    /// over the sheet (white on the reverse); the figure's colours are in the paper, so they stay after
+    /// the drawn lines are cleared.
+    /// </summary>
+    public static Prefab BuildPrinted(string name, string print, params SheetPart[] parts) => Build(name, ColorF.White, print, whiteReverse: true, parts);
+
+    /// <summary>
     /// A paper asset from its tree; with <paramref name="whiteReverse"/> false the paper is coloured on
     /// both faces, for sheets whose layers stand in for one another as they fold (a layer lying folded
     /// over is then shown by the unturned layer beneath it, which must look the same).
     /// </summary>
-    public static Prefab Build(string name, ColorF colour, bool whiteReverse, params SheetPart[] parts) => new(name, scene =>
+    public static Prefab Build(string name, ColorF colour, bool whiteReverse, params SheetPart[] parts) => Build(name, colour, print: null, whiteReverse, parts);
+
+    private static Prefab Build(string name, ColorF colour, string? print, bool whiteReverse, SheetPart[] parts) => new(name, scene =>
     {
         var root = scene.Create(name);
         var layers = new List<SceneObject>();
         foreach (var part in parts)
         {
-            Add(scene, part, root, Vec3.Zero, colour, layers);
+            Add(scene, part, root, Vec3.Zero, colour, print, layers);
         }
         foreach (var layer in layers)
         {
@@ -94,9 +112,9 @@ public static class PaperSheet
         return root;
     });
 
-    private static void Add(Scene scene, SheetPart part, SceneObject parent, Vec3 parentPivot, ColorF colour, List<SceneObject> layers)
+    private static void Add(Scene scene, SheetPart part, SceneObject parent, Vec3 parentPivot, ColorF colour, string? print, List<SceneObject> layers)
     {
-        var node = part.IsLayer ? AddLayer(scene, part.Name, parent, colour, reverseSide: 1) : scene.Create(part.Name, parent);
+        var node = part.IsLayer ? AddLayer(scene, part.Name, parent, colour, reverseSide: 1, print) : scene.Create(part.Name, parent);
         node.LocalPosition = part.Pivot - parentPivot;
         node.LocalRotation = Rotation.Euler(part.Euler);
         if (part.IsLayer)
@@ -105,16 +123,16 @@ public static class PaperSheet
         }
         foreach (var child in part.Children)
         {
-            Add(scene, child, node, part.Pivot, colour, layers);
+            Add(scene, child, node, part.Pivot, colour, print, layers);
         }
     }
 
     /// <summary>One paper layer: a mesh holder and a renderer with its own paper material.</summary>
-    public static SceneObject AddLayer(Scene scene, string name, SceneObject parent, ColorF colour, float reverseSide)
+    public static SceneObject AddLayer(Scene scene, string name, SceneObject parent, ColorF colour, float reverseSide, string? print = null)
     {
         var layer = scene.Create(name, parent);
         layer.AddComponent<MeshFilter>();
-        layer.AddComponent<MeshRenderer>().SharedMaterial = CreateMaterial(colour, reverseSide);
+        layer.AddComponent<MeshRenderer>().SharedMaterial = CreateMaterial(colour, reverseSide, print);
         return layer;
     }
 }

@@ -207,6 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         program.SetUvScale(m.MainTextureScale);
         program.SetReverseSide(m.GetFloat(ShaderNames.ReverseSide));
+        program.SetPrinted(m.GetFloat(ShaderNames.Printed));
         // Raymath wants the transpose of System.Numerics' row-vector matrices.
         DrawMesh(mesh, program.Material, Matrix4x4.Transpose(item.World));
     }

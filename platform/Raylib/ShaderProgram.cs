@@ -14,6 +14,7 @@ internal sealed unsafe class ShaderProgram
     private readonly int ambient;
     private readonly int viewPos;
     private readonly int reverseSide;
+    private readonly int printed;
 
     public ShaderProgram(string name, Shader shader, RlMaterial material, bool lit, bool owned)
     {
@@ -28,6 +29,7 @@ internal sealed unsafe class ShaderProgram
         ambient = GetShaderLocation(shader, "ambient");
         viewPos = GetShaderLocation(shader, "viewPos");
         reverseSide = GetShaderLocation(shader, "reverseSide");
+        printed = GetShaderLocation(shader, "printed");
     }
 
     public string Name { get; }
@@ -59,6 +61,15 @@ internal sealed unsafe class ShaderProgram
         if (reverseSide >= 0)
         {
             SetShaderValue(Shader, reverseSide, side, ShaderUniformDataType.Float);
+        }
+    }
+
+    /// <summary>Whether a paper's main texture is a printed sheet (shaders without the uniform ignore it).</summary>
+    public void SetPrinted(float value)
+    {
+        if (printed >= 0)
+        {
+            SetShaderValue(Shader, printed, value, ShaderUniformDataType.Float);
         }
     }
 

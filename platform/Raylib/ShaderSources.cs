@@ -81,24 +81,31 @@ internal static class ShaderSources
     /// Paper. With <c>reverseSide</c> set, the sheet is coloured on one face and white on the other:
     /// the mesh's two coincident sheets would fight for depth, so only the one facing the camera is
     /// kept, and it is the white reverse when its own normal's z sign equals <c>reverseSide</c>
-    /// (+1: the back sheet, −1: the front sheet). The overlay shows on both faces.
+    /// (+1: the back sheet, −1: the front sheet). The overlay shows on both faces. With <c>printed</c>
+    /// set the main texture is a printed sheet (see <see cref="ShaderNames.Printed"/>).
     /// </summary>
     public const string Paper = "#version 330\n" + Lighting + """
         in vec3 fragLocalNormal;
         uniform sampler2D texture0;
         uniform sampler2D secondTex;
         uniform float reverseSide;
+        uniform float printed;
         const vec3 reverseWhite = vec3(0.97, 0.955, 0.93);
         void main()
         {
             vec4 tint = colDiffuse;
+            bool reverse = false;
             if (reverseSide != 0.0)
             {
                 if (seenFromBehind()) discard;
                 float sheet = fragLocalNormal.z < 0.0 ? -1.0 : 1.0;
-                if (sheet == reverseSide) tint = vec4(reverseWhite, colDiffuse.a);
+                reverse = sheet == reverseSide;
+                if (reverse) tint = vec4(reverseWhite, colDiffuse.a);
             }
-            vec4 base = texture(texture0, fragUv) * tint;
+            vec4 paper = texture(texture0, fragUv);
+            // A printed sheet keeps the bare grain in alpha, so its reverse stays white paper.
+            if (printed != 0.0) paper = reverse ? vec4(paper.aaa, 1.0) : vec4(paper.rgb, 1.0);
+            vec4 base = paper * tint;
             vec4 over = texture(secondTex, fragUv2);
             if (base.a < 0.004) discard;
             vec3 albedo = mix(base.rgb, over.rgb, over.a);
