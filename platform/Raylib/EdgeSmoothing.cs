@@ -7,10 +7,11 @@ namespace PaperFold.Platform.Raylib;
 
 /// <summary>
 /// Smooth edges for the 3D scene. On a GPU the window is opened with 4× multisampling. A software
-/// rasteriser (Mesa's llvmpipe, softpipe, swrast) pays about twice the draw time for it — measured
-/// here at 540 × 960, about 20 ms a frame becoming 38 — so there the scene is drawn into a texture
-/// and a fast approximate anti-aliasing pass (FXAA) smooths it onto the screen, before the UI is
-/// drawn sharp on top.
+/// rasteriser (Mesa's llvmpipe, softpipe, swrast) pays for it with more than a frame: measured here,
+/// the median frame went from about 11–14 ms to 20–23 at 540 × 960 and from about 22 to 46–55 at
+/// 1080 × 1920. There the scene is drawn into a texture instead and a fast approximate
+/// anti-aliasing pass (FXAA, about 32–37 ms at 1080 × 1920) smooths it onto the screen, before the
+/// UI is drawn sharp on top.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
