@@ -65,6 +65,9 @@ public readonly record struct Rotation(Quaternion Q)
 
     public Rotation Inverse => new(Quaternion.Inverse(Q));
 
+    // The generated form would print Inverse, whose Inverse prints its own, without end.
+    public override string ToString() => $"Rotation {{ EulerAngles = {EulerAngles} }}";
+
     public Vec3 Forward => this * Vector3.UnitZ;
 
     public Vec3 Up => this * Vector3.UnitY;

@@ -73,4 +73,12 @@ public class RotationTests
         Assert.Equal(0f, Interp.Lerp(0f, 10f, -1f));
         Assert.Equal(new Vec3(5, 5, 5), Interp.Lerp(Vec3.Zero, new Vec3(10, 10, 10), 0.5f));
     }
+
+    [Fact]
+    public void A_rotation_prints_as_its_angles_so_a_failing_assertion_can_show_it()
+    {
+        string text = Rotation.Euler(0, 90, 0).ToString();
+        Assert.Contains("EulerAngles", text);
+        Assert.Contains("90", text);
+    }
 }
