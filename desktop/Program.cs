@@ -17,7 +17,7 @@ if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
 
 IGameDefinition game = options.Demo
     ? new DemoGame()
-    : new PaperFoldGame(GameOptions.Default with { StartLevel = options.Level });
+    : new PaperFoldGame(GameOptions.Default with { StartLevel = options.Level, PrefetchTextures = true });
 var autoplay = options.Autoplay ? new Autoplay() : null;
 
 return DesktopHost.Run(game, new DesktopHostOptions

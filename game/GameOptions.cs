@@ -14,6 +14,13 @@ public sealed record GameOptions
     public bool ShowDebugLabels { get; init; }
 
     /// <summary>
+    /// Starts painting every table set's wood, the room's tiles and every level's pattern on worker
+    /// threads when the scene is built, so that no level change waits for them (the window does;
+    /// tests, which build many scenes, do not).
+    /// </summary>
+    public bool PrefetchTextures { get; init; }
+
+    /// <summary>
     /// Reads a level number as given after <c>--level</c>. On failure <paramref name="error"/> says why
     /// in a sentence fit for the terminal.
     /// </summary>

@@ -12,6 +12,8 @@ namespace PaperFold.Game;
 /// </summary>
 public sealed class PaperFoldGame : IGameDefinition
 {
+    private const string PATTERN_PREFIX = "Pattern/";
+
     private bool startLevelUsed;
 
     public PaperFoldGame(GameOptions? options = null)
@@ -55,5 +57,24 @@ public sealed class PaperFoldGame : IGameDefinition
         main.timerText.Enabled = Options.ShowDebugLabels;
         main.LevelFactory = LevelFactory;
         Main = main;
+        if (Options.PrefetchTextures)
+        {
+            PrefetchTextures(Engine.Resources);
+        }
+    }
+
+    // A texture starts painting when it is made: loading them now only starts the work.
+    private static void PrefetchTextures(Resources resources)
+    {
+        foreach (var path in resources.Paths.ToArray())
+        {
+            if (path.StartsWith(StageResources.WOOD_PATH, StringComparison.Ordinal)
+                || path.StartsWith(GameLevel.FLOOR_TILES_PATH, StringComparison.Ordinal)
+                || path.StartsWith(GameLevel.WALL_TILES_PATH, StringComparison.Ordinal)
+                || path.StartsWith(PATTERN_PREFIX, StringComparison.Ordinal))
+            {
+                _ = resources.Load<Texture2D>(path);
+            }
+        }
     }
 }

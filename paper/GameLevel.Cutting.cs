@@ -199,8 +199,22 @@ public abstract partial class GameLevel
         extraVertex += 1;
     }
 
-    private void RebuildCutMesh() =>
-        RequireCutObject().Require<MeshFilter>().Mesh = CreateMesh(vertexList, IsHorizontalMirror(), IsVerticalMirror());
+    // The mesh a cut step last made for the cut object. Later steps on the same object refresh it
+    // in place (same triangles, same object), so the GPU copy is updated rather than made anew.
+    private Mesh? steppedMesh;
+
+    private void RebuildCutMesh()
+    {
+        var filter = RequireCutObject().Require<MeshFilter>();
+        var fresh = CreateMesh(vertexList, IsHorizontalMirror(), IsVerticalMirror());
+        if (steppedMesh != null && filter.Mesh == steppedMesh)
+        {
+            steppedMesh.TakeDataFrom(fresh);
+            return;
+        }
+        filter.Mesh = fresh;
+        steppedMesh = fresh;
+    }
 
     private SceneObject RequireCutObject() =>
         GetCutObject() ?? throw new InvalidOperationException("The level has no cut object in this step");

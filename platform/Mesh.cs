@@ -74,6 +74,20 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// Takes over another mesh's data (its arrays, not copies: hand it a mesh that is dropped
+    /// afterwards). The mesh stays the same object, so a backend refreshes its copy in place.
+    /// </summary>
+    public void TakeDataFrom(Mesh source)
+    {
+        vertices = source.vertices;
+        uv = source.uv;
+        uv2 = source.uv2;
+        normals = source.normals;
+        subMeshes = (int[][])source.subMeshes.Clone();
+        Version++;
+    }
+
     /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
     public void MarkChanged() => Version++;
 

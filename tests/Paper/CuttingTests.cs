@@ -107,6 +107,36 @@ public class CuttingTests
     }
 
     [Fact]
+    public void Cut_steps_refresh_the_cut_objects_mesh_in_place_with_the_builders_own_triangles()
+    {
+        using var stage = Stage(LevelHeart.MESH_INITIAL);
+        var level = stage.Level;
+        var route = LevelHeart.CUT_ROUTE_1;
+        level._StartCut(0, route[0], route[1]);
+        level._TryCut(route[1]);
+        var filter = level.CutObject!.Require<MeshFilter>();
+        var mesh = filter.Mesh!;
+        for (int i = 2; i < route.Length - 1; i++)
+        {
+            int version = mesh.Version;
+            level._TryCutVertex(route[i], route[i + 1], route[i - 1]);
+            Assert.Same(mesh, filter.Mesh);
+            Assert.True(mesh.Version > version, $"step {i} left the mesh's version at {version}");
+            var built = level.CreateMesh(level.vertexList, level.IsHorizontalMirror(), level.IsVerticalMirror());
+            Assert.Equal(built.Triangles, mesh.Triangles);
+            Assert.Equal(built.Vertices, mesh.Vertices);
+            Assert.Equal(built.Uv2, mesh.Uv2);
+        }
+
+        // A mesh put on the object by anything else is not written over; the next step replaces it.
+        var other = level.CreateMesh(GameLevel.MESH_SQUARE, false, false);
+        filter.Mesh = other;
+        level._TryCutVertex(route[^2], route[^1], route[^3]);
+        Assert.NotSame(other, filter.Mesh);
+        Assert.Equal(4, other.Vertices.Length / 2);
+    }
+
+    [Fact]
     public void Leaving_through_the_entry_side_cuts_out_the_part_between_the_slit_and_that_side()
     {
         using var stage = Stage(LevelHeart.MESH_INITIAL);

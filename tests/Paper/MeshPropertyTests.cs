@@ -117,12 +117,13 @@ public class MeshPropertyTests
         var main = game.Main!;
         var level = main.GL;
 
-        var seen = new HashSet<Mesh>();
+        // A cut step refreshes the cut object's mesh in place: each version is a mesh of its own.
+        var seen = new HashSet<(Mesh, int)>();
         int checkedMeshes = 0;
         void CheckMeshOf(SceneObject? holder)
         {
             var mesh = holder?.GetComponent<MeshFilter>()?.Mesh;
-            if (mesh == null || !seen.Add(mesh))
+            if (mesh == null || !seen.Add((mesh, mesh.Version)))
             {
                 return;
             }
