@@ -35,8 +35,8 @@ public static class PaperContent
     /// <summary>The cat's paper: a ginger orange against the blue desk.</summary>
     public static readonly ColorF CAT_PAPER = new Rgba8(244, 150, 58).ToColorF();
 
-    /// <summary>The dog's paper: a light brown coat.</summary>
-    public static readonly ColorF DOG_PAPER = new Rgba8(196, 138, 86).ToColorF();
+    /// <summary>The dog's paper: a golden coat, lighter than the wooden desks so the face stands out and the dark ink shows.</summary>
+    public static readonly ColorF DOG_PAPER = new Rgba8(235, 178, 92).ToColorF();
 
     /// <summary>The sandal's paper: a teal rubber sole against the yellow desk.</summary>
     public static readonly ColorF SANDAL_PAPER = new Rgba8(34, 160, 156).ToColorF();

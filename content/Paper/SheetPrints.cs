@@ -18,12 +18,15 @@ public static class SheetPrints
     public static readonly ColorF RIND_PALE = new Rgba8(240, 242, 204).ToColorF();
     public static readonly ColorF SEED = new Rgba8(44, 26, 30).ToColorF();
     public static readonly ColorF POT = new Rgba8(198, 100, 62).ToColorF();
-    public static readonly ColorF POT_RIM = new Rgba8(214, 118, 78).ToColorF();
+    public static readonly ColorF POT_RIM = new Rgba8(226, 134, 92).ToColorF();
     public static readonly ColorF POT_SHADOW = new Rgba8(150, 70, 44).ToColorF();
     public static readonly ColorF STAR_GOLD = new Rgba8(255, 198, 40).ToColorF();
 
     /// <summary>Rind bands inward from the slice's arc, in sheet units: dark skin, light green, the pale line.</summary>
     public const float RIND_DARK_WIDTH = 0.36f, RIND_LIGHT_WIDTH = 0.6f, RIND_PALE_WIDTH = 0.78f;
+
+    /// <summary>How far the skin runs on outside the arc, in sheet units.</summary>
+    public const float RIND_OUTSIDE = 0.3f;
 
     /// <summary>Seeds: centres in sheet units, a little uneven as on a real slice; each points at the slice's tip.</summary>
     public static readonly Vec2[] SEEDS =
@@ -35,7 +38,7 @@ public static class SheetPrints
     public const float SEED_LENGTH = 0.36f, SEED_WIDTH = 0.2f;
 
     /// <summary>The cactus's pot rim: the pot lies below it, its lip down to <see cref="POT_LIP_Y"/>.</summary>
-    public const float POT_RIM_Y = -1.02f, POT_LIP_Y = -1.63f, POT_SHADOW_DEPTH = 0.08f;
+    public const float POT_RIM_Y = -1.02f, POT_LIP_Y = -1.63f, POT_SHADOW_DEPTH = 0.1f;
 
     /// <summary>The tree's star sits above where it meets the top tier.</summary>
     public const float STAR_BASE_Y = 3.19f;
@@ -61,12 +64,13 @@ public static class SheetPrints
 
     /// <summary>
     /// Red flesh with dark seeds; along the arc of the slice a dark-green skin, a light-green band and
-    /// a pale line. Beyond the arc the paper stays skin green, elsewhere flesh red.
+    /// a pale line. The skin runs on just past the arc; the rest of the sheet is flesh red.
     /// </summary>
     public static Func<Vec2, int> Watermelon()
     {
         var slice = Flat(LevelWatermelon.PEN_ROUTE);
         var rind = Rind(LevelWatermelon.MESH_WATERMELON_FINAL);
+        var arc = rind[1..^1];
         var top = Flat(LevelWatermelon.MESH_WATERMELON_FINAL)[0];
         var seedAxes = SEEDS.Select(seed => Vec2.Normalize(top - seed)).ToArray();
         return p =>
@@ -75,9 +79,15 @@ public static class SheetPrints
             float toRind = DistanceSquaredToPolyline(p, rind);
             if (!Inside(p, slice))
             {
-                // Outside: the skin continues past the arc, the flesh past the straight edges.
+                // Outside: the skin runs on a little past the arc, so the cut edge never picks up red;
+                // the rest of the sheet is the flesh red of plain watermelon paper.
+                if (toRind > RIND_OUTSIDE * RIND_OUTSIDE)
+                {
+                    return FLESH;
+                }
+                float toArc = DistanceSquaredToPolyline(p, arc);
                 float toEdge = MathF.Min(DistanceSquaredToSegment(p, top, slice[1]), DistanceSquaredToSegment(p, top, slice[^2]));
-                return toRind < toEdge ? SKIN : FLESH;
+                return toArc < RIND_OUTSIDE * RIND_OUTSIDE && toArc < toEdge ? SKIN : FLESH;
             }
             if (toRind < RIND_DARK_WIDTH * RIND_DARK_WIDTH)
             {
