@@ -25,6 +25,8 @@ internal static class RaylibInput
     private static bool Alt(IReadOnlySet<KeyboardKey> down) =>
         IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt) || down.Contains(KeyboardKey.LeftAlt) || down.Contains(KeyboardKey.RightAlt);
 
+    private static bool altLastFrame;
+
     /// <summary>F11, or Alt+Enter, went down on the frame last read.</summary>
     public static bool FullscreenPressed { get; private set; }
 
@@ -45,7 +47,10 @@ internal static class RaylibInput
         LastKeysDown = down;
         var held = new List<Key>();
         var pressed = new List<Key>();
-        bool alt = Alt(down);
+        // A chord tapped faster than a frame can be split across two polls: Alt in one, Enter in the next.
+        bool altNow = Alt(down);
+        bool alt = altNow || altLastFrame;
+        altLastFrame = altNow;
         FullscreenPressed = down.Contains(KeyboardKey.F11)
             || (alt && (down.Contains(KeyboardKey.Enter) || down.Contains(KeyboardKey.KpEnter)));
         foreach (var (k, key) in Keys)

@@ -87,6 +87,45 @@ internal sealed class PrivateDisplay : IDisposable
 
     public bool GameRunning => game is { HasExited: false };
 
+    /// <summary>
+    /// Waits until the game is past its opening fade and running frames: it logs the time of its
+    /// first ten frames then. Keys sent before might arrive while it is still loading.
+    /// </summary>
+    public void WaitUntilPlaying()
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            if (Log.Split('\n').Any(l => float.TryParse(l.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _)))
+            {
+                return;
+            }
+            if (!GameRunning)
+            {
+                throw new InvalidOperationException($"the game ended before it played: {Log}");
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"the game did not start playing within 30 s: {Log}");
+    }
+
+    /// <summary>
+    /// Gives a window the keyboard focus and waits until the server says it has it. The display has
+    /// no window manager, so keys typed before this go wherever the pointer happens to be.
+    /// </summary>
+    public void Focus(string window)
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            Tool("xdotool", "windowfocus", "--sync", window);
+            if (Tool("xdotool", "getwindowfocus").Out.Trim() == window)
+            {
+                return;
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"window {window} never took the keyboard focus");
+    }
+
     /// <summary>Ends the game as a signal would (no closing code of its own runs).</summary>
     public void StopGame()
     {

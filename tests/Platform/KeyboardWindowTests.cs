@@ -14,7 +14,8 @@ public class KeyboardWindowTests
     {
         using var x = new PrivateDisplay();
         string window = x.StartGame("--level", "1");
-        x.Tool("xdotool", "windowactivate", "--sync", window);
+        x.WaitUntilPlaying();
+        x.Focus(window);
         Thread.Sleep(1000);
 
         // Each hold lasts longer than its stage needs: a hold that runs on into the next stage is harmless.

@@ -17,21 +17,23 @@ public class WindowPlacementWindowTests
     {
         using var x = new PrivateDisplay(SCREEN_W, SCREEN_H);
         string w = x.StartGame("--level", "1");
-        x.Tool("xdotool", "windowactivate", "--sync", w);
+        x.WaitUntilPlaying();
+        x.Focus(w);
         Thread.Sleep(800);
         var before = x.Geometry(w);
         Assert.Equal((540, 960), (before.Width, before.Height));
 
+        var screen = (0, 0, SCREEN_W, SCREEN_H);
         x.Tool("xdotool", "key", "F11");
-        Assert.Equal((0, 0, SCREEN_W, SCREEN_H), Settled(x, w, g => g.Width == SCREEN_W));
+        Assert.True(screen == Settled(x, w, g => g.Width == SCREEN_W), "F11 did not cover the screen");
         x.Tool("xdotool", "key", "F11");
-        Assert.Equal(before, Settled(x, w, g => g.Width != SCREEN_W));
+        Assert.True(before == Settled(x, w, g => g.Width != SCREEN_W), "F11 again did not give the window back");
 
         // The whole chord tapped within one frame still counts, and Enter does not reach the game.
         x.Tool("xdotool", "key", "alt+Return");
-        Assert.Equal((0, 0, SCREEN_W, SCREEN_H), Settled(x, w, g => g.Width == SCREEN_W));
+        Assert.True(screen == Settled(x, w, g => g.Width == SCREEN_W), "Alt+Enter did not cover the screen");
         x.Tool("xdotool", "key", "alt+Return");
-        Assert.Equal(before, Settled(x, w, g => g.Width != SCREEN_W));
+        Assert.True(before == Settled(x, w, g => g.Width != SCREEN_W), "Alt+Enter again did not give the window back");
         Assert.True(x.GameRunning, x.Log);
     }
 
@@ -43,15 +45,15 @@ public class WindowPlacementWindowTests
         x.Tool("xdotool", "windowmove", w, "100", "200");
         x.Tool("xdotool", "windowsize", w, "600", "1000");
         Settled(x, w, g => g == (100, 200, 600, 1000));
-        // Long enough for the window to count as settled and be stored; then the game is killed, not closed.
-        Thread.Sleep(1500);
+        // Once the window has kept still long enough to be stored, the game is killed, not closed.
+        string file = Path.Combine(x.Home, "config", "paperfold", Preferences.FILE_NAME);
+        WaitForStored(file, ("WindowX", 100), ("WindowY", 200), ("WindowWidth", 600), ("WindowHeight", 1000));
         x.StopGame();
 
         w = x.StartGame("--level", "1");
         Assert.Equal((100, 200, 600, 1000), Settled(x, w, g => g.Width == 600));
         x.StopGame();
 
-        string file = Path.Combine(x.Home, "config", "paperfold", Preferences.FILE_NAME);
         var prefs = JsonNode.Parse(File.ReadAllText(file))!;
         prefs["ints"]!["WindowX"] = 5000;
         File.WriteAllText(file, prefs.ToJsonString());
@@ -65,9 +67,9 @@ public class WindowPlacementWindowTests
     {
         using var x = new PrivateDisplay(SCREEN_W, SCREEN_H);
         string game = x.StartGame("--level", "1", "--autoplay");
-        x.Tool("xdotool", "windowfocus", "--sync", game);
-        Thread.Sleep(1000);
-        Assert.Equal(1, Activations(x));
+        x.WaitUntilPlaying();
+        x.Focus(game);
+        Assert.Equal(1, Activations(x, atLeast: 1));
         Assert.False(SameScreenAfterASecond(x), "the autoplay does not move while the game has the focus");
 
         string other = x.StartOtherWindow();
@@ -79,13 +81,26 @@ public class WindowPlacementWindowTests
         x.Tool("xdotool", "windowfocus", "--sync", game);
         Thread.Sleep(500);
         Assert.False(SameScreenAfterASecond(x), "the game did not go on with the focus back");
-        Assert.Equal(2, Activations(x));
+        Assert.Equal(2, Activations(x, atLeast: 2));
     }
 
-    private static int Activations(PrivateDisplay x)
+    /// <summary>Activations in the event log, waiting up to 5 s for <paramref name="atLeast"/> of them to be written.</summary>
+    private static int Activations(PrivateDisplay x, int atLeast = 0)
     {
         string file = Path.Combine(x.Home, "data", "paperfold", "events.jsonl");
-        return File.ReadLines(file).Count(l => JsonDocument.Parse(l).RootElement.GetProperty("type").GetString() == "activation");
+        int count = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            count = File.Exists(file)
+                ? File.ReadLines(file).Count(l => JsonDocument.Parse(l).RootElement.GetProperty("type").GetString() == "activation")
+                : 0;
+            if (count >= atLeast)
+            {
+                break;
+            }
+            Thread.Sleep(100);
+        }
+        return count;
     }
 
     private static bool SameScreenAfterASecond(PrivateDisplay x)
@@ -96,6 +111,27 @@ public class WindowPlacementWindowTests
     }
 
     /// <summary>Waits up to 5 s for the window's geometry to meet <paramref name="until"/> and returns it.</summary>
+    private static void WaitForStored(string file, params (string Key, int Value)[] expected)
+    {
+        for (int i = 0; i < 150; i++)
+        {
+            try
+            {
+                var ints = File.Exists(file) ? JsonNode.Parse(File.ReadAllText(file))?["ints"] : null;
+                if (ints != null && expected.All(e => ints[e.Key]?.GetValue<int>() == e.Value))
+                {
+                    return;
+                }
+            }
+            catch (JsonException)
+            {
+                // Read while it was being replaced: look again.
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"the window's place was not stored in {file}: {(File.Exists(file) ? File.ReadAllText(file) : "no file")}");
+    }
+
     private static (int X, int Y, int Width, int Height) Settled(PrivateDisplay x, string window, Func<(int X, int Y, int Width, int Height), bool> until)
     {
         var g = x.Geometry(window);
