@@ -8,22 +8,28 @@ using static Raylib_cs.Raylib;
 // and prints the same stats line as the game's --stats: the floor that the game's figures are
 // compared with (bench/compare.sh).
 int frames = 600;
+var flags = ConfigFlags.ResizableWindow;
 for (int i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+    if (args[i] == "--msaa")
+    {
+        // The game's own window flags: 4x multisampling (and high DPI, which is 1 under Xvfb).
+        flags |= ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+    }
+    else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
     {
         frames = n;
         i++;
     }
     else
     {
-        Console.Error.WriteLine("usage: PaperFold.Baseline [--frames N]");
+        Console.Error.WriteLine("usage: PaperFold.Baseline [--frames N] [--msaa]");
         return 2;
     }
 }
 
 SetTraceLogLevel(TraceLogLevel.Warning);
-SetConfigFlags(ConfigFlags.ResizableWindow);
+SetConfigFlags(flags);
 InitWindow(540, 960, "PaperFold baseline");
 if (!IsWindowReady())
 {
