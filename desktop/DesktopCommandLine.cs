@@ -30,6 +30,21 @@ public static class DesktopCommandLine
                 return null;
             },
         };
+        var skipDraw = new Option<int>("--skip-draw")
+        {
+            Description = "Run the first N frames without drawing them (a capture that needs only a late frame)",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                string token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                {
+                    return n;
+                }
+                r.AddError($"--skip-draw expects a whole number of frames, not \"{token}\"");
+                return 0;
+            },
+        };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Save the last frame as a PNG at this path",
@@ -99,6 +114,7 @@ public static class DesktopCommandLine
         var root = new RootCommand("PaperFold: fold the paper, cut along the line, unfold the figure.")
         {
             frames,
+            skipDraw,
             screenshot,
             level,
             autoplay,
@@ -139,6 +155,7 @@ public static class DesktopCommandLine
         return new DesktopOptions
         {
             Frames = result.GetValue(frames),
+            SkipDraw = result.GetValue(skipDraw),
             ScreenshotPath = result.GetValue(screenshot),
             Level = result.GetValue(level),
             Autoplay = result.GetValue(autoplay),

@@ -6,6 +6,9 @@ public sealed record DesktopOptions
     /// <summary>Run this many frames, then exit 0.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The first this many frames run the game but are not drawn.</summary>
+    public int SkipDraw { get; init; }
+
     /// <summary>Save the last frame as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
 

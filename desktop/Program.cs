@@ -23,6 +23,7 @@ var autoplay = options.Autoplay ? new Autoplay() : null;
 return DesktopHost.Run(game, new DesktopHostOptions
 {
     Frames = options.Frames,
+    SkipDraw = options.SkipDraw,
     ScreenshotPath = options.ScreenshotPath,
     FontPath = options.FontPath,
     FixedStep = options.FixedStep,

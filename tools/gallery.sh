@@ -39,7 +39,7 @@ for attempt in 1 2 3; do
     home="$work/home-\$level"
     rm -rf "\$home"
     XDG_CONFIG_HOME="\$home/config" XDG_DATA_HOME="\$home/data" dotnet "$game_dll" \\
-        --level "\$level" --autoplay --fixed-step --frames "\$frames" --screenshot "$work/shot-\$level.png" \\
+        --level "\$level" --autoplay --fixed-step --frames "\$frames" --skip-draw "\$((frames - 1))" --screenshot "$work/shot-\$level.png" \\
         >"$work/out-\$level" 2>&1 && [[ -s "$work/shot-\$level.png" ]] && exit 0
     sleep 1
 done

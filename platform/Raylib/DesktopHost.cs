@@ -166,7 +166,11 @@ public static class DesktopHost
             frames++;
             long updated = Stopwatch.GetTimestamp();
 
-            if (!renderer.Present(context, last ? screenshot : null))
+            if (frames <= options.SkipDraw && !last)
+            {
+                renderer.PresentBlank();
+            }
+            else if (!renderer.Present(context, last ? screenshot : null))
             {
                 return 1;
             }

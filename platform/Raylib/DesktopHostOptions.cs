@@ -15,6 +15,12 @@ public sealed record DesktopHostOptions
     /// <summary>Run this many frames, then stop (null: until the window closes or the game quits).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>
+    /// The first this many frames step the game but show only a cleared window: a scripted capture
+    /// that looks at a late frame need not pay for drawing the ones before it. The last frame is always drawn.
+    /// </summary>
+    public int SkipDraw { get; init; }
+
     /// <summary>Save the last frame drawn as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
 

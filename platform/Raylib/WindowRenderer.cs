@@ -46,6 +46,14 @@ internal sealed class WindowRenderer : IDisposable
         return saved;
     }
 
+    /// <summary>A frame that shows nothing but keeps the window answering its system; uploads wait for the next drawn frame.</summary>
+    public void PresentBlank()
+    {
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        EndDrawing();
+    }
+
     /// <summary>Largest glyph atlas: 512 px text covers a 4K portrait screen's biggest title.</summary>
     private const int MAX_ATLAS = 512;
 

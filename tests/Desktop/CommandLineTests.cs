@@ -22,6 +22,7 @@ public class CommandLineTests
         Assert.Equal(new DesktopOptions { Frames = 30, ScreenshotPath = "/tmp/a.png", Level = 7, Autoplay = true, FixedStep = true, FontPath = "/f.ttf", Stats = true }, options);
         Assert.Equal(new DesktopOptions { Demo = true }, Parse("--demo").Options);
         Assert.Equal(new DesktopOptions { Size = (1080, 1920) }, Parse("--size", "1080x1920").Options);
+        Assert.Equal(new DesktopOptions { Frames = 900, SkipDraw = 899 }, Parse("--frames", "900", "--skip-draw", "899").Options);
         Assert.Equal(new DesktopOptions(), Parse().Options);
     }
 
@@ -46,6 +47,8 @@ public class CommandLineTests
     [InlineData("--demo", "--level", "3")]
     [InlineData("--demo", "--autoplay")]
     [InlineData("--stats", "yes")]
+    [InlineData("--skip-draw", "-1")]
+    [InlineData("--skip-draw", "most")]
     [InlineData("--size", "1080")]
     [InlineData("--size", "100x200")]
     [InlineData("--size", "wide")]

@@ -73,7 +73,8 @@ public class GameWindowTests
         using var desktop = new DesktopProcess();
         string shot = Path.Combine(desktop.Home, "finish.png");
         var (exit, _, err) = desktop.Run(withDisplay: true,
-            "--autoplay", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot);
+            "--autoplay", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--skip-draw", (frames - 1).ToString(CultureInfo.InvariantCulture), "--screenshot", shot);
         Assert.True(exit == 0, $"exit {exit}: {err}");
         return (new Shot(shot), err, frames, next, tip);
     }
