@@ -52,10 +52,6 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name) => triggers.Add(name);
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
-
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
-
     internal void Advance(float deltaTime)
     {
         if (controller == null || state == null)

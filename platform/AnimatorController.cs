@@ -24,8 +24,6 @@ public sealed class AnimatorController
     public AnimatorState GetState(string name) =>
         states.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"Animator has no state \"{name}\"");
 
-    public bool HasState(string name) => states.ContainsKey(name);
-
     public AnimatorController AddTransition(string? from, string trigger, string to)
     {
         GetState(to);

@@ -9,8 +9,6 @@ public sealed class Button : Component
 
     public void AddListener(Action onClick) => listeners.Add(onClick);
 
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>Fires the click callbacks (what a release over the button does).</summary>
     public void Click()
     {

@@ -32,8 +32,6 @@ public sealed class Material
 
     public Texture2D? GetTexture(string slot) => textures.TryGetValue(slot, out var t) ? t : null;
 
-    public bool HasTexture(string slot) => textures.ContainsKey(slot);
-
     public IReadOnlyDictionary<string, Texture2D?> Textures => textures;
 
     public void SetFloat(string name, float value) => floats[name] = value;

@@ -78,26 +78,6 @@ public readonly record struct Rotation(Quaternion Q)
 
     public static Vec3 operator *(Rotation r, Vec3 v) => Vector3.Transform(v, r.Q);
 
-    /// <summary>Rotation whose forward (+z) axis looks along <paramref name="forward"/> with +y as close to <paramref name="up"/> as possible.</summary>
-    public static Rotation LookRotation(Vec3 forward, Vec3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
-        {
-            r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
-        }
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        // Row-vector matrix whose rows are the rotated basis vectors.
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return new Rotation(Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m)));
-    }
-
     public static Rotation Slerp(Rotation a, Rotation b, float t) =>
         new(Quaternion.Normalize(Quaternion.Slerp(a.Q, b.Q, Math.Clamp(t, 0f, 1f))));
 

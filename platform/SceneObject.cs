@@ -134,10 +134,6 @@ public sealed class SceneObject
 
     public Vec3 InverseTransformPoint(Vec3 world) => Vector3.Transform(world, WorldToLocal);
 
-    public Vec3 TransformDirection(Vec3 local) => Rotation * local;
-
-    public Vec3 InverseTransformDirection(Vec3 world) => Rotation.Inverse * world;
-
     // ---- hierarchy ----
 
     /// <summary>Re-parents this object. The local transform is kept unless <paramref name="keepWorld"/> is set.</summary>
@@ -205,16 +201,6 @@ public sealed class SceneObject
         {
             Parent.children.Remove(this);
             Parent.children.Add(this);
-            Scene.Touch();
-        }
-    }
-
-    public void SetAsFirstSibling()
-    {
-        if (Parent != null)
-        {
-            Parent.children.Remove(this);
-            Parent.children.Insert(0, this);
             Scene.Touch();
         }
     }

@@ -13,7 +13,6 @@ internal static class Palette
     public static readonly ColorF Skin = Hex(0xFFD3B4);
     public static readonly ColorF Sleeve = Hex(0x5DA9E9);
     public static readonly ColorF Leaf = Hex(0x5DBB63);
-    public static readonly ColorF DarkLeaf = Hex(0x3F9A4A);
     public static readonly ColorF Soil = Hex(0x6B4A34);
 
     public static Material Lit(string name, ColorF colour, Texture2D? texture = null) =>
