@@ -6,9 +6,10 @@
 #   bench/compare.sh [RUNS] [FRAMES]        (defaults: 5 runs of 1500 frames each side)
 #
 # Environment: SERVERNUM (display number for xvfb-run, default 99), SIZE (default 540x960),
-# GAME_ARGS (extra game arguments), BASE_ARGS (baseline arguments; default --msaa, the game's own
-# window flags with 4x multisampling; set it to " " for a plain window), NO_BUILD=1 to use the
-# existing Release build.
+# GAME_ARGS (extra game arguments), BASE_ARGS (baseline arguments: --msaa opens it with 4x
+# multisampling, as the game does on a GPU; under a software rasteriser the game smooths edges with
+# a post pass instead and the plain window is the fair floor), NO_BUILD=1 to use the existing
+# Release build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -35,7 +36,7 @@ for i in \$(seq 1 $runs); do
     XDG_CONFIG_HOME="$work/home/config" XDG_DATA_HOME="$work/home/data" \
         dotnet "$game_dll" --autoplay --fixed-step --frames $frames --stats ${GAME_ARGS:-} 2>/dev/null \
         | grep '^stats:' | sed 's/^/game /' >>"$work/lines"
-    dotnet "$base_dll" --frames $frames ${BASE_ARGS:---msaa} 2>/dev/null | grep '^stats:' | sed 's/^/base /' >>"$work/lines"
+    dotnet "$base_dll" --frames $frames ${BASE_ARGS:-} 2>/dev/null | grep '^stats:' | sed 's/^/base /' >>"$work/lines"
 done
 EOF
 xvfb-run -n "$server" -s "-screen 0 1280x1024x24" bash "$work/inner.sh"
