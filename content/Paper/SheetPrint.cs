@@ -38,10 +38,16 @@ public static class SheetPrint
         {
             throw new ArgumentOutOfRangeException(nameof(size), size, $"A print's size must be a multiple of {BLOCK}");
         }
+        // The grain's own painting is finished here, so that the worker only reads finished pixels.
+        _ = grain.GetPixel(0, 0);
+        // Painted on a worker from now on: a level that loads its paper does not wait for its print.
+        return new Texture2D(size, size, name, pixels => Paint(pixels, palette, regionAt, grain, size)) { Repeat = false };
+    }
+
+    private static void Paint(Span<Rgba8> pixels, ColorF[] palette, Func<Vec2, int> regionAt, Texture2D grain, int size)
+    {
         float pixel = SHEET / size;
         var fibres = Grain(grain, size);
-        var tex = new Texture2D(size, size, name) { Repeat = false };
-        var pixels = tex.Pixels;
 
         int blocks = size / BLOCK;
         var coarse = new int[(blocks + 1) * (blocks + 1)];
@@ -93,9 +99,6 @@ public static class SheetPrint
                 }
             }
         }
-        tex.MarkWritten(new PixelRect(0, 0, size, size));
-        tex.Apply();
-        return tex;
     }
 
     /// <summary>The sheet point at the lower-left corner of pixel (i, j).</summary>
