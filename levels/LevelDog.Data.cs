@@ -173,4 +173,7 @@ public sealed partial class LevelDog
 
     /// <summary>Two folds to the right, the inner strip back to the left, the unfold to the left.</summary>
     public static readonly Vec2[] FOLD_DIRECTION = SwipesOf(FOLD_STEPS);
+
+    /// <summary>The four pen routes in stroke order.</summary>
+    private static readonly Vec3[][] PEN_ROUTES = { PEN_ROUTE_1, PEN_ROUTE_2, PEN_ROUTE_3, PEN_ROUTE_4 };
 }

@@ -49,10 +49,7 @@ public sealed partial class LevelDog : LevelTemplate
             base._TryCutVertex(newPoint, nextVertex, prevVertex);
             return;
         }
-        Vec3 u = prevVertex - newPoint;
-        Vec3 v = nextVertex - newPoint;
-        float alpha = MathF.Atan2(u.X * v.Y - u.Y * v.X, u.X * v.X + u.Y * v.Y) * (180f / MathF.PI);
-        Vec3 d = Rotation.AngleAxis(alpha / 2, Vec3.UnitZ) * Vec3.Normalize(u);
+        Vec3 d = CornerBisector(newPoint, nextVertex, prevVertex);
         RemoveSlitTip();
         InsertSlitStep(newPoint + EAR_NOTCH_HALF_WIDTH * d, newPoint, newPoint - EAR_NOTCH_HALF_WIDTH * d);
     }
@@ -61,5 +58,5 @@ public sealed partial class LevelDog : LevelTemplate
 
     public override Rgba8[] GetMarkerMaterial() => new Rgba8[] { new(14, 10, 51, 255), new(27, 20, 100, 255) };
 
-    public override Vec3[][] GetMarkerRoute() => new[] { PEN_ROUTE_1, PEN_ROUTE_2, PEN_ROUTE_3, PEN_ROUTE_4 };
+    public override Vec3[][] GetMarkerRoute() => PEN_ROUTES;
 }

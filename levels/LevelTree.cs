@@ -39,13 +39,7 @@ public sealed partial class LevelTree : LevelTemplate
             return;
         }
         RemoveSlitTip();
-        Vec3 a = prevVertex - newPoint;
-        Vec3 b = nextVertex - newPoint;
-        // Signed angle from a to b, counter-clockwise positive; half of it turns a onto the bisector.
-        float half = MathF.Atan2(a.X * b.Y - a.Y * b.X, a.X * b.X + a.Y * b.Y) / 2;
-        Vec3 along = Vec3.Normalize(a);
-        float cos = MathF.Cos(half), sin = MathF.Sin(half);
-        Vec3 u = new(along.X * cos - along.Y * sin, along.X * sin + along.Y * cos, 0);
+        Vec3 u = CornerBisector(newPoint, nextVertex, prevVertex);
         // The bisector points alternately left and right of the travel; the first point goes on wall A.
         float side = routes % 2 == 1 ? 1 : -1;
         InsertSlitStep(newPoint + side * TIER_SLIT_HALF_WIDTH * u, newPoint, newPoint - side * TIER_SLIT_HALF_WIDTH * u);

@@ -179,6 +179,20 @@ public abstract partial class GameLevel
         extraVertex = 0;
     }
 
+    /// <summary>
+    /// The unit bisector of a route corner: the direction back along the route, turned by half the
+    /// signed angle (counter-clockwise positive) from it to the direction onward.
+    /// </summary>
+    protected static Vec3 CornerBisector(Vec3 corner, Vec3 nextVertex, Vec3 prevVertex)
+    {
+        Vec3 a = prevVertex - corner;
+        Vec3 b = nextVertex - corner;
+        float half = MathF.Atan2(a.X * b.Y - a.Y * b.X, a.X * b.X + a.Y * b.Y) / 2;
+        Vec3 along = Vec3.Normalize(a);
+        float cos = MathF.Cos(half), sin = MathF.Sin(half);
+        return new Vec3(along.X * cos - along.Y * sin, along.X * sin + along.Y * cos, 0);
+    }
+
     /// <summary>Removes the slit's tip (at cutStartIndex + extraVertex + 1) and returns it; first half of a cut step.</summary>
     protected Vec3 RemoveSlitTip()
     {
