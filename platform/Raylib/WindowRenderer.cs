@@ -14,11 +14,13 @@ internal sealed class WindowRenderer : IDisposable
     private FontSet fonts;
     private readonly UiRenderer ui;
     private readonly EdgeSmoothing? smoothing;
+    private readonly GpuWarmer warmer;
 
     public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null)
     {
         this.smoothing = smoothing;
         meshes = new MeshCache(warn);
+        warmer = new GpuWarmer(textures, meshes);
         shaders = new ShaderLibrary(warn);
         scene = new SceneRenderer(textures, meshes, shaders);
         this.fontPath = fontPath;
@@ -41,6 +43,7 @@ internal sealed class WindowRenderer : IDisposable
             saved = Capture(screenshot);
         }
         EndDrawing();
+        warmer.Step(context.Warmup);
         textures.EndFrame();
         meshes.EndFrame();
         return saved;
