@@ -99,7 +99,7 @@ internal sealed unsafe class TextureCache : IDisposable
         int levels = 1;
         if (HasCpuMipmaps(texture))
         {
-            levels = BuildChain(texture);
+            levels = BuildChain(texture, ref chain);
             fixed (Rgba8* p = chain)
             {
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
@@ -143,11 +143,11 @@ internal sealed unsafe class TextureCache : IDisposable
         texture.Filter == FilterMode.Trilinear && BitOperations.IsPow2(texture.Width) && BitOperations.IsPow2(texture.Height);
 
     /// <summary>
-    /// The texture and its mipmaps down to 1 × 1 in <see cref="chain"/>, level after level, each
-    /// texel the rounded mean of the 2 × 2 it covers (what the driver's generation gives for
-    /// power-of-two sizes). Returns the number of levels.
+    /// The texture and its mipmaps down to 1 × 1 in <paramref name="chain"/> (grown when too small),
+    /// level after level, each texel the rounded mean of the 2 × 2 it covers (what the driver's
+    /// generation gives for power-of-two sizes). Returns the number of levels.
     /// </summary>
-    private int BuildChain(Texture2D texture)
+    internal static int BuildChain(Texture2D texture, ref Rgba8[] chain)
     {
         int w = texture.Width, h = texture.Height;
         int levels = 1 + BitOperations.Log2((uint)Math.Max(w, h));
