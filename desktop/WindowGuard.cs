@@ -128,8 +128,9 @@ internal static partial class WindowGuard
     {
         string host = Environment.ProcessPath ?? throw new InvalidOperationException("The path of this executable is unknown");
         var start = new ProcessStartInfo(host) { UseShellExecute = false };
-        // --stats counts start-up from this launch, not from the child's start.
-        start.Environment[FrameStats.LAUNCH_VAR] = FrameStats.LaunchTimeUtc().Ticks.ToString(CultureInfo.InvariantCulture);
+        // --stats counts start-up from this launch, not from the child's start; the child reads this
+        // process's start time itself, when it needs it.
+        start.Environment[FrameStats.LAUNCHER_VAR] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         // Started as "dotnet PaperFold.Desktop.dll": the child needs the assembly too.
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
