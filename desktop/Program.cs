@@ -10,6 +10,7 @@ if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
     // usage errors itself (its output and exit code are this process's).
     return WindowGuard.Run(args);
 }
+WindowGuard.OpenChannel();
 var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options == null)
 {
