@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
@@ -9,14 +9,12 @@ namespace PaperFold.Platform.Raylib;
 /// GPU copies of engine textures. A texture is uploaded the first time it is drawn; after that only
 /// the rectangle published since the last upload goes to the GPU (a paint stroke touches a few
 /// pixel blocks, not the whole 512² mask). A texture can also go up ahead of its first draw, a band
-/// of rows per frame (<see cref="Warm"/>). Mipmaps are built on the CPU and uploaded with the
-/// texture: the driver's own generation costs 5–8 ms a texture under a software rasteriser.
+/// of rows per frame (<see cref="Warm"/>).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly GpuLeases<Texture2D, GpuTexture> live = new(gpu => UnloadTexture(gpu.Handle));
     private Rgba8[] scratch = Array.Empty<Rgba8>();
-    private Rgba8[] chain = Array.Empty<Rgba8>();
 
     public TextureCache()
     {
@@ -70,13 +68,14 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         if (texture.BackendData is not GpuTexture gpu)
         {
-            if (HasCpuMipmaps(texture))
+            if (texture.Filter == FilterMode.Trilinear)
             {
                 // A mipmapped texture goes up whole, with its chain, in one step.
                 _ = Get(texture, White);
                 return true;
             }
-            gpu = Allocate(texture);
+            gpu = new GpuTexture { Handle = Allocate(texture) };
+            ApplySampling(texture, gpu);
             texture.BackendData = gpu;
             live.Add(texture, gpu);
         }
@@ -94,105 +93,68 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private GpuTexture Upload(Texture2D texture)
     {
+        var gpu = new GpuTexture { Handle = Load(texture, texture.Filter == FilterMode.Trilinear) };
+        ApplySampling(texture, gpu);
+        return gpu;
+    }
+
+    private static RlTexture Load(Texture2D texture, bool mipmapped)
+    {
         // Rows go up bottom row first, so GL's t = 0 is the bottom row, as the engine's UVs expect.
-        uint id;
+        var top = MemoryMarshal.AsBytes(texture.Pixels);
         int levels = 1;
-        if (HasCpuMipmaps(texture))
+        uint id;
+        if (mipmapped)
         {
-            levels = BuildChain(texture, ref chain);
-            fixed (Rgba8* p = chain)
+            // The driver's own mipmaps cost 20-90 ms a texture under a software rasteriser.
+            levels = MipChain.Levels(texture.Width, texture.Height);
+            fixed (byte* p = MipChain.Build(top, texture.Width, texture.Height, sizeof(Rgba8)))
             {
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
             }
         }
         else
         {
-            fixed (Rgba8* p = texture.Pixels)
+            fixed (byte* p = top)
             {
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
         }
-        var gpu = NewGpu(texture, id, levels);
-        ApplySampling(texture, gpu);
-        return gpu;
-    }
-
-    /// <summary>GPU storage of the texture's size with nothing in it yet (the pending rectangle fills it).</summary>
-    private static GpuTexture Allocate(Texture2D texture)
-    {
-        uint id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var gpu = NewGpu(texture, id, 1);
-        ApplySampling(texture, gpu);
-        return gpu;
-    }
-
-    private static GpuTexture NewGpu(Texture2D texture, uint id, int levels) => new()
-    {
-        Handle = new RlTexture
+        return new RlTexture
         {
             Id = id,
             Width = texture.Width,
             Height = texture.Height,
             Mipmaps = levels,
             Format = PixelFormat.UncompressedR8G8B8A8,
-        },
+        };
+    }
+
+    /// <summary>GPU storage of the texture's size with nothing in it yet (the pending rectangle fills it).</summary>
+    private static RlTexture Allocate(Texture2D texture) => new()
+    {
+        Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = texture.Width,
+        Height = texture.Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    /// <summary>Trilinear textures of power-of-two sizes get their mipmaps from <see cref="BuildChain"/>.</summary>
-    private static bool HasCpuMipmaps(Texture2D texture) =>
-        texture.Filter == FilterMode.Trilinear && BitOperations.IsPow2(texture.Width) && BitOperations.IsPow2(texture.Height);
-
-    /// <summary>
-    /// The texture and its mipmaps down to 1 × 1 in <paramref name="chain"/> (grown when too small),
-    /// level after level, each texel the rounded mean of the 2 × 2 it covers (what the driver's
-    /// generation gives for power-of-two sizes). Returns the number of levels.
-    /// </summary>
-    internal static int BuildChain(Texture2D texture, ref Rgba8[] chain)
+    // Mipmaps follow a change by loading the texture afresh with all its levels.
+    private static void Reload(Texture2D texture, GpuTexture gpu)
     {
-        int w = texture.Width, h = texture.Height;
-        int levels = 1 + BitOperations.Log2((uint)Math.Max(w, h));
-        int total = 0;
-        for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(lw / 2, 1), lh = Math.Max(lh / 2, 1))
-        {
-            total += lw * lh;
-        }
-        if (chain.Length < total)
-        {
-            chain = new Rgba8[total];
-        }
-        texture.Pixels.CopyTo(chain);
-        int src = 0, sw = w, sh = h;
-        int dst = w * h;
-        for (int l = 1; l < levels; l++)
-        {
-            int dw = Math.Max(sw / 2, 1), dh = Math.Max(sh / 2, 1);
-            for (int y = 0; y < dh; y++)
-            {
-                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
-                for (int x = 0; x < dw; x++)
-                {
-                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
-                    var a = chain[src + y0 * sw + x0];
-                    var b = chain[src + y0 * sw + x1];
-                    var c = chain[src + y1 * sw + x0];
-                    var d = chain[src + y1 * sw + x1];
-                    chain[dst + y * dw + x] = new Rgba8(
-                        (byte)((a.R + b.R + c.R + d.R + 2) >> 2),
-                        (byte)((a.G + b.G + c.G + d.G + 2) >> 2),
-                        (byte)((a.B + b.B + c.B + d.B + 2) >> 2),
-                        (byte)((a.A + b.A + c.A + d.A + 2) >> 2));
-                }
-            }
-            src = dst;
-            dst += dw * dh;
-            sw = dw;
-            sh = dh;
-        }
-        return levels;
+        UnloadTexture(gpu.Handle);
+        gpu.Handle = Load(texture, mipmapped: true);
     }
 
     private void UpdateRect(Texture2D texture, GpuTexture gpu, PixelRect rect)
     {
+        if (gpu.Handle.Mipmaps > 1)
+        {
+            Reload(texture, gpu);
+            ApplySampling(texture, gpu);
+            return;
+        }
         var pixels = texture.Pixels;
         var area = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (rect.Width == texture.Width)
@@ -219,21 +181,15 @@ internal sealed unsafe class TextureCache : IDisposable
                 UpdateTextureRec(gpu.Handle, area, p);
             }
         }
-        if (gpu.Handle.Mipmaps > 1)
-        {
-            var handle = gpu.Handle;
-            GenTextureMipmaps(ref handle);
-            gpu.Handle = handle;
-        }
     }
 
     private static void ApplySampling(Texture2D texture, GpuTexture gpu)
     {
-        var handle = gpu.Handle;
-        if (texture.Filter == FilterMode.Trilinear && handle.Mipmaps <= 1)
+        if (texture.Filter == FilterMode.Trilinear && gpu.Handle.Mipmaps < MipChain.Levels(texture.Width, texture.Height))
         {
-            GenTextureMipmaps(ref handle);
+            Reload(texture, gpu);
         }
+        var handle = gpu.Handle;
         SetTextureFilter(handle, texture.Filter switch
         {
             FilterMode.Point => TextureFilter.Point,

@@ -16,7 +16,8 @@ internal sealed class WindowRenderer : IDisposable
     private readonly EdgeSmoothing? smoothing;
     private readonly GpuWarmer warmer;
 
-    public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null)
+    /// <param name="preparedFonts">The fonts made ready without the window, if they were; else they are loaded here.</param>
+    public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null, PreparedFonts? preparedFonts = null)
     {
         this.smoothing = smoothing;
         meshes = new MeshCache(warn);
@@ -24,7 +25,7 @@ internal sealed class WindowRenderer : IDisposable
         shaders = new ShaderLibrary(warn);
         scene = new SceneRenderer(textures, meshes, shaders);
         this.fontPath = fontPath;
-        fonts = new FontSet(fontPath, warn);
+        fonts = preparedFonts != null ? new FontSet(preparedFonts, warn) : new FontSet(fontPath, warn);
         ui = new UiRenderer(textures, fonts);
     }
 
