@@ -4,15 +4,17 @@ using PaperFold.Game;
 using PaperFold.Platform;
 using PaperFold.Platform.Raylib;
 
+if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
+{
+    // The game process starts first thing: the launch waits for it anyway, and it answers help and
+    // usage errors itself (its output and exit code are this process's).
+    return WindowGuard.Run(args);
+}
+WindowGuard.OpenChannel();
 var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options == null)
 {
     return exitCode;
-}
-if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
-{
-    // Arguments are checked here first, so usage errors and help never start a second process.
-    return WindowGuard.Run(args);
 }
 
 IGameDefinition game = options.Demo

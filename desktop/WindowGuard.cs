@@ -94,22 +94,42 @@ internal static partial class WindowGuard
         }
     }
 
+    private static Task<AnonymousPipeClientStream?>? opening;
+
+    /// <summary>
+    /// In the child, at its start: opens the channel to the parent on a worker, so that the pipe
+    /// classes' first use is not paid between the window and the first frame.
+    /// </summary>
+    public static void OpenChannel() => opening ??= Task.Run(Open);
+
     /// <summary>In the child, when the window is up: tells the parent, which stops watching.</summary>
     public static void ReportWindowUp()
+    {
+        using var channel = opening != null ? opening.GetAwaiter().GetResult() : Open();
+        if (channel != null)
+        {
+            // Straight to the descriptor: the stream's first write costs 10-25 ms of set-up, on the
+            // way to the first frame. A parent that stopped listening is nothing to tell.
+            byte ready = READY;
+            _ = Write((int)channel.SafePipeHandle.DangerousGetHandle(), in ready, 1);
+        }
+    }
+
+    private static AnonymousPipeClientStream? Open()
     {
         string? handle = Environment.GetEnvironmentVariable(CHANNEL_VAR);
         if (handle == null)
         {
-            return;
+            return null;
         }
         try
         {
-            using var channel = new AnonymousPipeClientStream(PipeDirection.Out, handle);
-            channel.WriteByte(READY);
+            return new AnonymousPipeClientStream(PipeDirection.Out, handle);
         }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
         {
             // No parent listening: nothing to tell.
+            return null;
         }
     }
 
@@ -128,8 +148,9 @@ internal static partial class WindowGuard
     {
         string host = Environment.ProcessPath ?? throw new InvalidOperationException("The path of this executable is unknown");
         var start = new ProcessStartInfo(host) { UseShellExecute = false };
-        // --stats counts start-up from this launch, not from the child's start.
-        start.Environment[FrameStats.LAUNCH_VAR] = FrameStats.LaunchTimeUtc().Ticks.ToString(CultureInfo.InvariantCulture);
+        // --stats counts start-up from this launch, not from the child's start; the child reads this
+        // process's start time itself, when it needs it.
+        start.Environment[FrameStats.LAUNCHER_VAR] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         // Started as "dotnet PaperFold.Desktop.dll": the child needs the assembly too.
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
@@ -141,6 +162,9 @@ internal static partial class WindowGuard
         }
         return start;
     }
+
+    [LibraryImport("libc", EntryPoint = "write")]
+    private static partial nint Write(int fd, in byte buffer, nint count);
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);

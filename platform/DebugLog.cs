@@ -32,18 +32,22 @@ public sealed class DebugLog : IDisposable
 
     public IReadOnlyCollection<string> Lines => lines;
 
+    /// <summary>Adds a line; any thread may (start-up work runs on workers).</summary>
     public void Log(string line)
     {
-        if (lines.Count == KEPT_LINES)
+        lock (lines)
         {
-            lines.Dequeue();
+            if (lines.Count == KEPT_LINES)
+            {
+                lines.Dequeue();
+            }
+            lines.Enqueue(line);
+            if (echo)
+            {
+                Console.Error.WriteLine(line);
+            }
+            file?.WriteLine(line);
         }
-        lines.Enqueue(line);
-        if (echo)
-        {
-            Console.Error.WriteLine(line);
-        }
-        file?.WriteLine(line);
     }
 
     public void Warning(string line) => Log("Warning: " + line);

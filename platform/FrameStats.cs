@@ -21,24 +21,39 @@ public sealed class FrameStats
     public static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
-    /// Set by a launcher that runs the game in a child process: the launcher's own start time (UTC
-    /// ticks), so that start-up is counted from the launch, not from the child.
+    /// Set by a launcher that runs the game in a child process: the launcher's process id, so that
+    /// start-up is counted from the launch, not from the child.
     /// </summary>
-    public const string LAUNCH_VAR = "PAPERFOLD_LAUNCH_UTC_TICKS";
+    public const string LAUNCHER_VAR = "PAPERFOLD_LAUNCHER_PID";
 
-    /// <summary>The start of this process, or of the launcher that started it (the OS's start time, 10 ms grain on Linux).</summary>
+    /// <summary>
+    /// The start of this process, or of the launcher that started it (the OS's start time, 10 ms
+    /// grain on Linux). The first reading costs over 10 ms: take it after the moment it measures.
+    /// </summary>
     public static DateTime LaunchTimeUtc()
     {
-        if (long.TryParse(Environment.GetEnvironmentVariable(LAUNCH_VAR), NumberStyles.None, CultureInfo.InvariantCulture, out long ticks))
+        Process? launcher = null;
+        if (int.TryParse(Environment.GetEnvironmentVariable(LAUNCHER_VAR), NumberStyles.None, CultureInfo.InvariantCulture, out int pid))
         {
-            return new DateTime(ticks, DateTimeKind.Utc);
+            try
+            {
+                launcher = Process.GetProcessById(pid);
+            }
+            catch (ArgumentException)
+            {
+                // The launcher is gone: this process's own start is the nearest.
+            }
         }
-        using var self = Process.GetCurrentProcess();
-        return self.StartTime.ToUniversalTime();
+        using var process = launcher ?? Process.GetCurrentProcess();
+        return process.StartTime.ToUniversalTime();
     }
 
-    /// <summary>Milliseconds since the launch (see <see cref="LaunchTimeUtc"/>).</summary>
-    public static double SinceProcessStart() => (DateTime.UtcNow - LaunchTimeUtc()).TotalMilliseconds;
+    /// <summary>Milliseconds since the launch (see <see cref="LaunchTimeUtc"/>), read now.</summary>
+    public static double SinceProcessStart()
+    {
+        var now = DateTime.UtcNow;
+        return (now - LaunchTimeUtc()).TotalMilliseconds;
+    }
 
     /// <summary>Records one frame: update and draw (draw ends with the buffer swap), and the whole frame.</summary>
     public void Add(double frameMs, double updateMs, double drawMs)

@@ -27,13 +27,25 @@ public static class DesktopHost
         var placement = new WindowPlacement(preferences, log.Warning);
         var (width, height) = placement.StartSize(options);
 
-        options.BeforeWindow?.Invoke();
         // A window that cannot be opened gets one line of ours (or of the desktop executable's, when
-        // raylib crashes on the way), not raylib's warnings as well.
+        // raylib crashes on the way), not raylib's warnings as well; the sound device's own failure
+        // line would repeat ours.
         SetTraceLogLevel(TraceLogLevel.Error);
+        // What needs no window is made on workers while the window opens: the sound device, the
+        // glyph atlases, and the scene, which is plain data (no GL) and learns the screen's size from
+        // the frame loop before its first step. The device's warning waits for the window, so that
+        // a window that fails still says one line only.
+        var audioWarnings = new List<string>();
+        var audioOpening = Task.Run(() => RaylibAudioDevice.Open(audioWarnings.Add));
+        var fonts = Task.Run(() => PreparedFonts.Load(options.FontPath, FontSet.BASE_ATLAS_SIZE));
+        var building = Task.Run(async () =>
+            new EngineHost(game, new EngineContext(preferences, log, await audioOpening.ConfigureAwait(false), width, height)));
+
+        options.BeforeWindow?.Invoke();
         // High DPI: a scaled desktop gets a framebuffer in real pixels, and the text is sized for them.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(width, height, options.Title);
+        var audio = audioOpening.GetAwaiter().GetResult();
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsWindowReady())
         {
@@ -51,23 +63,20 @@ public static class DesktopHost
         // InitWindow resets the exit key; Escape is the game's back key.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
+        // The scene being built only reads the preferences.
         placement.Restore(options.Size != null);
+        audioWarnings.ForEach(log.Warning);
         Rlgl.DisableBackfaceCulling();
 
-        var audio = RaylibAudioDevice.Open(log.Warning);
-        var context = new EngineContext(preferences, log, audio, GetScreenWidth(), GetScreenHeight());
-        // A fixed step draws as fast as it can: 0 leaves the frames unpaced. Statistics pace the
-        // frames themselves, so that the wait for the cap stays out of the measured frame.
         var stats = options.Stats ? new FrameStats() : null;
-        SetTargetFPS(options.FixedStep || stats != null ? 0 : context.Time.TargetFrameRate);
         int exitCode;
-        // The scene is plain data (no GL): it is built on a worker while this thread loads the
-        // fonts and compiles the shaders.
-        var building = Task.Run(() => new EngineHost(game, context));
         using (smoothing)
-        using (var renderer = new WindowRenderer(options.FontPath, log.Warning, smoothing))
+        using (var renderer = new WindowRenderer(options.FontPath, log.Warning, smoothing, fonts.GetAwaiter().GetResult()))
         using (var host = building.GetAwaiter().GetResult())
         {
+            // A fixed step draws as fast as it can: 0 leaves the frames unpaced. Statistics pace the
+            // frames themselves, so that the wait for the cap stays out of the measured frame.
+            SetTargetFPS(options.FixedStep || stats != null ? 0 : host.Context.Time.TargetFrameRate);
             exitCode = Loop(host, options, renderer, stats, placement);
             placement.Remember();
             // The last sets (a Next pressed just before closing) reach the disk before the log closes.

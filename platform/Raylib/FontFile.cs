@@ -18,15 +18,18 @@ internal static class FontFile
     private const uint COLLECTION = 0x74746366; // 'ttcf'
 
     /// <summary>Reads and checks the file; <paramref name="problem"/> says what is wrong, in a few words.</summary>
-    public static bool IsUsable(string path, out string problem)
+    public static bool IsUsable(string path, out string problem) => IsUsable(path, out _, out problem);
+
+    /// <summary>As <see cref="IsUsable(string, out string)"/>, handing back the bytes read, which raylib may then load.</summary>
+    public static bool IsUsable(string path, out byte[] data, out string problem)
     {
-        byte[] data;
         try
         {
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            data = Array.Empty<byte>();
             problem = e.Message;
             return false;
         }

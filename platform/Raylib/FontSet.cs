@@ -23,39 +23,35 @@ internal sealed class FontSet : IDisposable
 
     /// <param name="atlasSize">Glyph height in the atlas: the largest text's height in real pixels keeps it sharp.</param>
     public FontSet(string? path, Action<string> warn, int atlasSize = BASE_ATLAS_SIZE)
+        : this(PreparedFonts.Load(path, atlasSize), warn)
     {
-        this.atlasSize = atlasSize;
-        var codepoints = Codepoints();
-        string chosen = path ?? Environment.GetEnvironmentVariable(ENV_VAR) ?? DEFAULT_PATH;
-        if (!TryLoad(chosen, codepoints, atlasSize, out var regular, out string why) && chosen != DEFAULT_PATH)
+    }
+
+    /// <summary>Takes faces prepared beforehand (on a worker, while the window opened) and reports their warnings.</summary>
+    public FontSet(PreparedFonts prepared, Action<string> warn)
+    {
+        atlasSize = prepared.AtlasSize;
+        foreach (var line in prepared.Warnings)
         {
-            warn($"Font \"{chosen}\" cannot be used ({why}); using {DEFAULT_PATH} instead");
-            chosen = DEFAULT_PATH;
-            TryLoad(chosen, codepoints, atlasSize, out regular, out _);
+            warn(line);
         }
-        if (IsFontValid(regular))
+        if (prepared.Regular != null)
         {
             ownsRegular = true;
-            Regular = regular;
-            string bold = Path.Combine(Path.GetDirectoryName(chosen) ?? "", Path.GetFileNameWithoutExtension(chosen) + "-Bold" + Path.GetExtension(chosen));
-            if (TryLoad(bold, codepoints, atlasSize, out var b, out string boldWhy))
+            Regular = prepared.Regular.Upload();
+            if (prepared.Bold != null)
             {
-                Bold = b;
+                Bold = prepared.Bold.Upload();
                 ownsBold = true;
                 HasBoldFace = true;
             }
             else
             {
-                if (File.Exists(bold))
-                {
-                    warn($"Bold font \"{bold}\" cannot be used ({boldWhy}); bold text is drawn from the regular face");
-                }
-                Bold = regular;
+                Bold = Regular;
             }
         }
         else
         {
-            warn($"No TTF font found; using raylib's built-in font");
             Regular = GetFontDefault();
             Bold = Regular;
         }
@@ -72,58 +68,6 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>Spacing between glyphs in pixels at a font size (raylib's built-in font needs some).</summary>
     public float Spacing(float size) => ownsRegular ? 0f : size / 10f;
-
-    private static bool TryLoad(string path, int[] codepoints, int atlasSize, out Font font, out string why)
-    {
-        font = default;
-        if (!File.Exists(path))
-        {
-            why = "there is no such file";
-            return false;
-        }
-        // Raylib's loader trusts the file: a file that is not a font must never reach it.
-        if (!FontFile.IsUsable(path, out why))
-        {
-            return false;
-        }
-        font = LoadFontEx(path, atlasSize, codepoints, codepoints.Length);
-        if (!IsFontValid(font))
-        {
-            why = "raylib could not load it";
-            return false;
-        }
-        var texture = font.Texture;
-        GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
-    }
-
-    /// <summary>Printable ASCII, Latin-1, general punctuation and arrows; anything else draws as '?'.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-        for (int c = 160; c < 256; c++)
-        {
-            list.Add(c);
-        }
-        for (int c = 0x2010; c <= 0x2027; c++)
-        {
-            list.Add(c);
-        }
-        for (int c = 0x2190; c <= 0x2195; c++)
-        {
-            list.Add(c);
-        }
-        list.Add(0x2713);
-        list.Add(0x2605);
-        list.Add(0x2665);
-        return list.ToArray();
-    }
 
     public void Dispose()
     {

@@ -21,14 +21,14 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
 
     public bool Available => true;
 
-    /// <summary>The raylib device, or a silent one (after one warning) when no sound device can be opened.</summary>
+    /// <summary>
+    /// The raylib device, or a silent one (after one warning) when no sound device can be opened.
+    /// Needs no window. Raylib's own failure line would repeat ours: the caller sets its log level.
+    /// </summary>
     public static IAudioDevice Open(Action<string> warn)
     {
         SilenceAlsa();
-        // Raylib's own failure line would repeat ours.
-        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
-        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();

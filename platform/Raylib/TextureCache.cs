@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
@@ -58,29 +59,58 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private GpuTexture Upload(Texture2D texture)
     {
-        // Rows go up bottom row first, so GL's t = 0 is the bottom row, as the engine's UVs expect.
-        uint id;
-        fixed (Rgba8* p = texture.Pixels)
-        {
-            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
-        var gpu = new GpuTexture
-        {
-            Handle = new RlTexture
-            {
-                Id = id,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            },
-        };
+        var gpu = new GpuTexture { Handle = Load(texture, texture.Filter == FilterMode.Trilinear) };
         ApplySampling(texture, gpu);
         return gpu;
     }
 
+    private static RlTexture Load(Texture2D texture, bool mipmapped)
+    {
+        // Rows go up bottom row first, so GL's t = 0 is the bottom row, as the engine's UVs expect.
+        var top = MemoryMarshal.AsBytes(texture.Pixels);
+        int levels = 1;
+        uint id;
+        if (mipmapped)
+        {
+            // The driver's own mipmaps cost 20-90 ms a texture under a software rasteriser.
+            levels = MipChain.Levels(texture.Width, texture.Height);
+            fixed (byte* p = MipChain.Build(top, texture.Width, texture.Height, sizeof(Rgba8)))
+            {
+                id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+            }
+        }
+        else
+        {
+            fixed (byte* p = top)
+            {
+                id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+        }
+        return new RlTexture
+        {
+            Id = id,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    // Mipmaps follow a change by loading the texture afresh with all its levels.
+    private static void Reload(Texture2D texture, GpuTexture gpu)
+    {
+        UnloadTexture(gpu.Handle);
+        gpu.Handle = Load(texture, mipmapped: true);
+    }
+
     private void UpdateRect(Texture2D texture, GpuTexture gpu, PixelRect rect)
     {
+        if (gpu.Handle.Mipmaps > 1)
+        {
+            Reload(texture, gpu);
+            ApplySampling(texture, gpu);
+            return;
+        }
         var pixels = texture.Pixels;
         var area = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (rect.Width == texture.Width)
@@ -107,21 +137,15 @@ internal sealed unsafe class TextureCache : IDisposable
                 UpdateTextureRec(gpu.Handle, area, p);
             }
         }
-        if (gpu.Handle.Mipmaps > 1)
-        {
-            var handle = gpu.Handle;
-            GenTextureMipmaps(ref handle);
-            gpu.Handle = handle;
-        }
     }
 
     private static void ApplySampling(Texture2D texture, GpuTexture gpu)
     {
-        var handle = gpu.Handle;
-        if (texture.Filter == FilterMode.Trilinear && handle.Mipmaps <= 1)
+        if (texture.Filter == FilterMode.Trilinear && gpu.Handle.Mipmaps < MipChain.Levels(texture.Width, texture.Height))
         {
-            GenTextureMipmaps(ref handle);
+            Reload(texture, gpu);
         }
+        var handle = gpu.Handle;
         SetTextureFilter(handle, texture.Filter switch
         {
             FilterMode.Point => TextureFilter.Point,

@@ -19,14 +19,15 @@ internal sealed class WindowRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly EdgeSmoothing? smoothing;
 
-    public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null)
+    /// <param name="preparedFonts">The fonts made ready without the window, if they were; else they are loaded here.</param>
+    public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null, PreparedFonts? preparedFonts = null)
     {
         this.smoothing = smoothing;
         meshes = new MeshCache(warn);
         shaders = new ShaderLibrary(warn);
         scene = new SceneRenderer(textures, meshes, shaders);
         this.fontPath = fontPath;
-        fonts = new FontSet(fontPath, warn);
+        fonts = preparedFonts != null ? new FontSet(preparedFonts, warn) : new FontSet(fontPath, warn);
         ui = new UiRenderer(textures, fonts);
     }
 

@@ -46,7 +46,7 @@ public class DesktopProcessTests
         Assert.Contains(shot.Err.Split('\n'), line => line.Contains("could not write the screenshot"));
         Assert.DoesNotContain(WindowGuard.FAILED_LINE, shot.Err);
 
-        // Usage errors are answered before any window or second process.
+        // Usage errors are answered before any window, with their own exit code.
         var usage = desktop.Run(withDisplay: true, "--frames", "0");
         Assert.Equal(2, usage.Exit);
         Assert.Contains("--frames expects a whole number", usage.Err);
