@@ -19,7 +19,7 @@ if (options == null)
 
 IGameDefinition game = options.Demo
     ? new DemoGame()
-    : new PaperFoldGame(GameOptions.Default with { StartLevel = options.Level, PrefetchTextures = true });
+    : new PaperFoldGame(GameOptions.Default with { StartLevel = options.Level, PrefetchTextures = true, PrefetchSounds = true });
 var autoplay = options.Autoplay ? new Autoplay() : null;
 
 return DesktopHost.Run(game, new DesktopHostOptions
