@@ -6,10 +6,12 @@ using PaperFold.Platform.Raylib;
 
 if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
 {
+    JitProfile.Start("launcher");
     // The game process starts first thing: the launch waits for it anyway, and it answers help and
     // usage errors itself (its output and exit code are this process's).
     return WindowGuard.Run(args);
 }
+JitProfile.Start("game");
 WindowGuard.OpenChannel();
 var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options == null)
