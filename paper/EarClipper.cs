@@ -21,26 +21,43 @@ public sealed class EarClipper
     private const byte EAR_BAD_ANGLE = 2;
     private const byte EAR_LOCAL_PASS = 3;
 
+    // Shorter moves than this are plain loops: a memmove call costs more than copying a few floats.
+    private const int SHORT_MOVE = 16;
+
+    // Rings shorter than this get the plain walk for the diagonal test; longer ones the vector sweep.
+    private const int LONG_RING = 24;
+
+    // Two cosines this far apart give angles in the same order whatever the last bits of acos are:
+    // the angle gap is at least the cosine gap, far more than a few ulps of a float angle.
+    private const float COSINE_MARGIN = 1e-5f;
+
+    /// <summary>What a point id's corner (it, p1, p2, p3) was last judged, and the edge that last blocked its diagonal.</summary>
+    private struct EarMemo
+    {
+        public int P1;
+        public int P2;
+        public int P3;
+        public int BlockFrom;
+        public int BlockTo;
+        public byte Local;
+    }
+
     private float[] earRingX = Array.Empty<float>();
     private float[] earRingY = Array.Empty<float>();
     private int[] earRingId = Array.Empty<int>();
     private int[] earNext = Array.Empty<int>();
     private int[] earPrev = Array.Empty<int>();
-    private byte[] earLocal = Array.Empty<byte>();
-    private int[] earSeenP1 = Array.Empty<int>();
-    private int[] earSeenP2 = Array.Empty<int>();
-    private int[] earSeenP3 = Array.Empty<int>();
-    private int[] earBlockFrom = Array.Empty<int>();
-    private int[] earBlockTo = Array.Empty<int>();
+    private EarMemo[] earMemo = Array.Empty<EarMemo>();
+    private Vec3[] pointCopy = Array.Empty<Vec3>();
 
     /// <summary>
     /// Writes the front triangles of a clockwise outline into the first half of
     /// <paramref name="triangles"/> and the back ones (reversed winding, ids + n) into the second half;
     /// a slot with no ear is logged as a pasteable outline and left empty.
     /// </summary>
-    public void Triangulate(IReadOnlyList<Vec3> points, int[] triangles)
+    public void Triangulate(ReadOnlySpan<Vec3> points, Span<int> triangles)
     {
-        int n = points.Count;
+        int n = points.Length;
         int back = 3 * n - 6;
         PrepareEarBuffers(points);
         // The working list in position order from physical index `first` (so the edges a diagonal is
@@ -59,7 +76,7 @@ public sealed class EarClipper
             int found = -1;
             for (int k = 0; k < m; k++)
             {
-                if (IsEar(k))
+                if (IsEar(k, first, m))
                 {
                     found = k;
                     break;
@@ -71,9 +88,11 @@ public sealed class EarClipper
                 continue;
             }
 
-            int a = rid[At(found)];
-            int b = rid[At(found + 1)];
-            int c = rid[At(found + 2)];
+            int gone = found + 1 < m ? found + 1 : 0;
+            int after = found + 2 < m ? found + 2 : found + 2 - m;
+            int a = rid[first + found];
+            int b = rid[first + gone];
+            int c = rid[first + after];
             triangles[3 * t] = a;
             triangles[3 * t + 1] = b;
             triangles[3 * t + 2] = c;
@@ -84,129 +103,287 @@ public sealed class EarClipper
             next[a] = c;
             prev[c] = a;
             // Drop the middle point, moving whichever side of it is shorter.
-            int gone = found + 1 < m ? found + 1 : 0;
             if (gone < m / 2)
             {
-                Array.Copy(rx, first, rx, first + 1, gone);
-                Array.Copy(ry, first, ry, first + 1, gone);
-                Array.Copy(rid, first, rid, first + 1, gone);
+                MoveRun(rx, ry, rid, first, first + 1, gone);
                 first++;
             }
             else
             {
                 int from = first + gone + 1;
-                int count = m - gone - 1;
-                Array.Copy(rx, from, rx, from - 1, count);
-                Array.Copy(ry, from, ry, from - 1, count);
-                Array.Copy(rid, from, rid, from - 1, count);
+                MoveRun(rx, ry, rid, from, from - 1, m - gone - 1);
             }
             m--;
         }
+    }
 
-        // Physical index of working-list position p, 0 <= p < 2m.
-        int At(int p) => first + (p < m ? p : p - m);
+    /// <summary>Whether working-list position k starts an ear (p0 = k, clipping p1) of the m points from physical index first.</summary>
+    private bool IsEar(int k, int first, int m)
+    {
+        float[] rx = earRingX;
+        float[] ry = earRingY;
+        int[] rid = earRingId;
+        int i0 = first + k;
+        int i1 = first + (k + 1 < m ? k + 1 : k + 1 - m);
+        int i2 = first + (k + 2 < m ? k + 2 : k + 2 - m);
+        int i3 = first + (k + 3 < m ? k + 3 : k + 3 - m);
+        int p0 = rid[i0];
+        int p1 = rid[i1];
+        int p2 = rid[i2];
+        int p3 = rid[i3];
 
-        bool IsEar(int k)
+        ref EarMemo memo = ref earMemo[p0];
+        if (memo.P1 != p1 || memo.P2 != p2 || memo.P3 != p3)
         {
-            int i0 = At(k), i1 = At(k + 1), i2 = At(k + 2), i3 = At(k + 3);
-            int p0 = rid[i0];
-            int p1 = rid[i1];
-            int p2 = rid[i2];
-            int p3 = rid[i3];
+            memo.P1 = p1;
+            memo.P2 = p2;
+            memo.P3 = p3;
+            memo.Local = JudgeCorner(rx, ry, i0, i1, i2, i3);
+            memo.BlockFrom = -1;
+        }
 
-            bool sameCorner = earSeenP1[p0] == p1 && earSeenP2[p0] == p2 && earSeenP3[p0] == p3;
-            if (!sameCorner)
-            {
-                earSeenP1[p0] = p1;
-                earSeenP2[p0] = p2;
-                earSeenP3[p0] = p3;
-                earLocal[p0] = EAR_UNKNOWN;
-                earBlockFrom[p0] = -1;
-            }
-
-            byte local = earLocal[p0];
-            if (local == EAR_UNKNOWN)
-            {
-                local = JudgeCorner(i0, i1, i2, i3);
-                earLocal[p0] = local;
-            }
-            if (local == EAR_NOT_CONVEX)
-            {
-                return false;
-            }
-            // A wide angle at p2 only refuses while more than a triangle is left.
-            if (local == EAR_BAD_ANGLE && m > 3)
-            {
-                return false;
-            }
-            if (m <= 4)
-            {
-                return true;
-            }
-
-            int blockFrom = earBlockFrom[p0];
-            if (blockFrom >= 0 && next[blockFrom] == earBlockTo[p0] && prev[earBlockTo[p0]] == blockFrom)
-            {
-                return false;
-            }
-
-            // Diagonal p0–p2 against the edges from position k + 3 round to the one ending at
-            // k + m - 1: the run up to the list's physical end, the edge that closes the ring, and
-            // the run from its start.
-            float ax = rx[i0], ay = ry[i0], bx = rx[i2], by = ry[i2];
-            int blocked = -1;
-            int lastPos = k + m - 1;
-            int runEnd = Math.Min(lastPos, m - 1);
-            if (k + 3 <= runEnd)
-            {
-                blocked = FirstCrossedEdge(rx, ry, ax, ay, bx, by, first + k + 3, first + runEnd);
-            }
-            if (blocked < 0 && k + 3 <= m - 1 && lastPos >= m)
-            {
-                int e = first + m - 1;
-                if (GameLevel.SegmentsCross(ax, ay, bx, by, rx[e], ry[e], rx[first], ry[first]))
-                {
-                    blocked = first;
-                }
-            }
-            if (blocked < 0 && lastPos >= m)
-            {
-                blocked = FirstCrossedEdge(rx, ry, ax, ay, bx, by, first + Math.Max(k + 3 - m, 0), first + lastPos - m);
-            }
-            if (blocked >= 0)
-            {
-                earBlockFrom[p0] = rid[blocked == first ? first + m - 1 : blocked - 1];
-                earBlockTo[p0] = rid[blocked];
-                return false;
-            }
-            earBlockFrom[p0] = -1;
+        byte local = memo.Local;
+        if (local == EAR_NOT_CONVEX)
+        {
+            return false;
+        }
+        // A wide angle at p2 only refuses while more than a triangle is left.
+        if (local == EAR_BAD_ANGLE && m > 3)
+        {
+            return false;
+        }
+        if (m <= 4)
+        {
             return true;
         }
 
-        byte JudgeCorner(int i0, int i1, int i2, int i3)
+        int blockFrom = memo.BlockFrom;
+        if (blockFrom >= 0 && earNext[blockFrom] == memo.BlockTo && earPrev[memo.BlockTo] == blockFrom)
         {
-            if (GameLevel.OrientationOf(rx[i0], ry[i0], rx[i1], ry[i1], rx[i2], ry[i2]) != GameLevel.ORIENTATION_CLOCKWISE)
+            return false;
+        }
+
+        // Diagonal p0–p2 against the edges from position k + 3 round to the one ending at
+        // k + m - 1: the run up to the list's physical end, the edge that closes the ring, and
+        // the run from its start.
+        float ax = rx[i0], ay = ry[i0], bx = rx[i2], by = ry[i2];
+        if (m < LONG_RING)
+        {
+            return !CrossesRing(ref memo, k, first, m, ax, ay, bx, by);
+        }
+        int blocked = -1;
+        int lastPos = k + m - 1;
+        int runEnd = Math.Min(lastPos, m - 1);
+        if (k + 3 <= runEnd)
+        {
+            blocked = FirstCrossedEdge(rx, ry, ax, ay, bx, by, first + k + 3, first + runEnd);
+        }
+        if (blocked < 0 && k + 3 <= m - 1 && lastPos >= m)
+        {
+            int e = first + m - 1;
+            if (GameLevel.SegmentsCross(ax, ay, bx, by, rx[e], ry[e], rx[first], ry[first]))
             {
-                return EAR_NOT_CONVEX;
+                blocked = first;
             }
-            // The diagonal must leave p2 inside the corner p1–p2–p3.
-            float ux = rx[i1] - rx[i2], uy = ry[i1] - ry[i2];
-            float angleA = EarSignedAngle(ux, uy, rx[i3] - rx[i2], ry[i3] - ry[i2]);
-            if (angleA >= 0f)
+        }
+        if (blocked < 0 && lastPos >= m)
+        {
+            blocked = FirstCrossedEdge(rx, ry, ax, ay, bx, by, first + Math.Max(k + 3 - m, 0), first + lastPos - m);
+        }
+        if (blocked >= 0)
+        {
+            memo.BlockFrom = rid[blocked == first ? first + m - 1 : blocked - 1];
+            memo.BlockTo = rid[blocked];
+            return false;
+        }
+        memo.BlockFrom = -1;
+        return true;
+    }
+
+    /// <summary>
+    /// The short-ring form of the diagonal test: one walk over the edges from position k + 3 to
+    /// k + m - 1, the closing edge included, with the level's segment test written out: each
+    /// point's side of a–b once, the full test only where the side changes. Records the first
+    /// crossed edge in the memo.
+    /// </summary>
+    private bool CrossesRing(ref EarMemo memo, int k, int first, int m, float ax, float ay, float bx, float by)
+    {
+        float[] rx = earRingX;
+        float[] ry = earRingY;
+        float dx = bx - ax, dy = by - ay;
+        int start = k + 3 < m ? k + 3 : k + 3 - m;
+        int prev = first + start;
+        float px = rx[prev], py = ry[prev];
+        int side = SideOf(dy * (px - bx) - dx * (py - by));
+        // Positions up to the list's physical end, then on from its start.
+        int endA = Math.Min(k + m - 1, m - 1);
+        int count = m - 4;
+        int i = prev + 1;
+        int stop = start > endA ? first + k - 1 : first + endA;
+        for (int pass = 0; pass < 2 && count > 0; pass++)
+        {
+            for (; i <= stop && count > 0; i++, count--)
             {
-                float angleB = EarSignedAngle(ux, uy, rx[i0] - rx[i2], ry[i0] - ry[i2]);
-                if (!(angleB < angleA))
+                float x = rx[i], y = ry[i];
+                int sideNext = SideOf(dy * (x - bx) - dx * (y - by));
+                if (sideNext != side)
                 {
-                    return EAR_BAD_ANGLE;
+                    float ex = x - px, ey = y - py;
+                    if (SideOf(ey * (ax - x) - ex * (ay - y)) != SideOf(ey * (bx - x) - ex * (by - y)))
+                    {
+                        memo.BlockFrom = earRingId[prev];
+                        memo.BlockTo = earRingId[i];
+                        return true;
+                    }
                 }
+                side = sideNext;
+                prev = i;
+                px = x;
+                py = y;
             }
-            return EAR_LOCAL_PASS;
+            i = first;
+            stop = first + k - 1;
+        }
+        memo.BlockFrom = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// The class <see cref="GameLevel.OrientationOf"/> puts an orientation value in (1 clockwise,
+    /// -1 counterclockwise, 0 parallel or not a number), without a branch.
+    /// </summary>
+    private static int SideOf(float value) => (value > 0f ? 1 : 0) - (value < 0f ? 1 : 0);
+
+    private static byte JudgeCorner(float[] rx, float[] ry, int i0, int i1, int i2, int i3)
+    {
+        if (GameLevel.OrientationOf(rx[i0], ry[i0], rx[i1], ry[i1], rx[i2], ry[i2]) != GameLevel.ORIENTATION_CLOCKWISE)
+        {
+            return EAR_NOT_CONVEX;
+        }
+        // The diagonal must leave p2 inside the corner p1–p2–p3.
+        float x2 = rx[i2], y2 = ry[i2];
+        return IsWideCorner(rx[i1] - x2, ry[i1] - y2, rx[i3] - x2, ry[i3] - y2, rx[i0] - x2, ry[i0] - y2)
+            ? EAR_BAD_ANGLE
+            : EAR_LOCAL_PASS;
+    }
+
+    /// <summary>
+    /// Whether the signed angle from u to a is not negative and the one from u to b is not below it
+    /// (the corner refuses the diagonal), exactly as comparing <see cref="EarSignedAngle"/> values
+    /// would decide. The cosines settle it without acos unless they are within a hair of each other.
+    /// </summary>
+    internal static bool IsWideCorner(float ux, float uy, float ax, float ay, float bx, float by)
+    {
+        float uu = ux * ux + uy * uy;
+        float denominatorA = MathF.Sqrt(uu * (ax * ax + ay * ay));
+        // A zero denominator gives the angle 0, as a cosine of 1 does.
+        float cosA = denominatorA > 0f ? Math.Clamp((ux * ax + uy * ay) / denominatorA, -1f, 1f) : 1f;
+        float crossA = ux * ay - uy * ax;
+        if (float.IsNaN(cosA) || float.IsNaN(crossA))
+        {
+            return SlowWideCorner(ux, uy, ax, ay, bx, by);
+        }
+        // Negative unless its size is 0 (then -0, which is not below 0).
+        if (crossA < 0f && cosA != 1f)
+        {
+            return false;
+        }
+        float denominatorB = MathF.Sqrt(uu * (bx * bx + by * by));
+        float cosB = denominatorB > 0f ? Math.Clamp((ux * bx + uy * by) / denominatorB, -1f, 1f) : 1f;
+        float crossB = ux * by - uy * bx;
+        if (float.IsNaN(cosB) || float.IsNaN(crossB))
+        {
+            return SlowWideCorner(ux, uy, ax, ay, bx, by);
+        }
+        bool zeroA = cosA == 1f;
+        if (crossB < 0f)
+        {
+            // Angle b is negative, or -0 when its size is 0: below a unless a is 0 too.
+            return cosB == 1f && zeroA;
+        }
+        if (zeroA)
+        {
+            return true;
+        }
+        if (cosB == 1f)
+        {
+            return false;
+        }
+        // Both sizes are positive: the larger cosine is the smaller angle.
+        if (cosB - cosA > COSINE_MARGIN)
+        {
+            return false;
+        }
+        if (cosA - cosB > COSINE_MARGIN)
+        {
+            return true;
+        }
+        float angleA = MathF.Acos(cosA) * (180f / MathF.PI);
+        float angleB = MathF.Acos(cosB) * (180f / MathF.PI);
+        return !(angleB < angleA);
+    }
+
+    private static bool SlowWideCorner(float ux, float uy, float ax, float ay, float bx, float by)
+    {
+        float angleA = EarSignedAngle(ux, uy, ax, ay);
+        return angleA >= 0f && !(EarSignedAngle(ux, uy, bx, by) < angleA);
+    }
+
+    /// <summary>Moves count entries of the three ring arrays from one start to another (the runs may overlap).</summary>
+    private static void MoveRun(float[] rx, float[] ry, int[] rid, int from, int to, int count)
+    {
+        if (count > SHORT_MOVE)
+        {
+            rx.AsSpan(from, count).CopyTo(rx.AsSpan(to, count));
+            ry.AsSpan(from, count).CopyTo(ry.AsSpan(to, count));
+            rid.AsSpan(from, count).CopyTo(rid.AsSpan(to, count));
+        }
+        else if (to > from)
+        {
+            for (int i = count - 1; i >= 0; i--)
+            {
+                rx[to + i] = rx[from + i];
+                ry[to + i] = ry[from + i];
+                rid[to + i] = rid[from + i];
+            }
+        }
+        else
+        {
+            for (int i = 0; i < count; i++)
+            {
+                rx[to + i] = rx[from + i];
+                ry[to + i] = ry[from + i];
+                rid[to + i] = rid[from + i];
+            }
         }
     }
 
-    private void PrepareEarBuffers(IReadOnlyList<Vec3> points)
+    /// <summary>The points as a span: an array's or a list's own storage, else a copy in a reused buffer.</summary>
+    internal ReadOnlySpan<Vec3> PointSpan(IReadOnlyList<Vec3> points)
     {
+        if (points is Vec3[] array)
+        {
+            return array;
+        }
+        if (points is List<Vec3> list)
+        {
+            return CollectionsMarshal.AsSpan(list);
+        }
         int n = points.Count;
+        if (pointCopy.Length < n)
+        {
+            pointCopy = new Vec3[Math.Max(n, 2 * pointCopy.Length)];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            pointCopy[i] = points[i];
+        }
+        return pointCopy.AsSpan(0, n);
+    }
+
+    private void PrepareEarBuffers(ReadOnlySpan<Vec3> points)
+    {
+        int n = points.Length;
         if (earNext.Length < n)
         {
             int cap = Math.Max(n, 2 * earNext.Length);
@@ -215,22 +392,27 @@ public sealed class EarClipper
             earRingId = new int[cap];
             earNext = new int[cap];
             earPrev = new int[cap];
-            earLocal = new byte[cap];
-            earSeenP1 = new int[cap];
-            earSeenP2 = new int[cap];
-            earSeenP3 = new int[cap];
-            earBlockFrom = new int[cap];
-            earBlockTo = new int[cap];
+            earMemo = new EarMemo[cap];
         }
-        for (int i = 0; i < n; i++)
+        float[] rx = earRingX;
+        float[] ry = earRingY;
+        int[] rid = earRingId;
+        int[] next = earNext;
+        int[] prev = earPrev;
+        EarMemo[] memo = earMemo;
+        for (int i = 0; i < points.Length; i++)
         {
-            Vec3 p = points[i];
-            earRingX[i] = p.X;
-            earRingY[i] = p.Y;
-            earRingId[i] = i;
-            earNext[i] = i + 1 == n ? 0 : i + 1;
-            earPrev[i] = i == 0 ? n - 1 : i - 1;
-            earSeenP1[i] = -1;
+            rx[i] = points[i].X;
+            ry[i] = points[i].Y;
+            rid[i] = i;
+            next[i] = i + 1;
+            prev[i] = i - 1;
+            memo[i].P1 = -1;
+        }
+        if (n > 0)
+        {
+            next[n - 1] = 0;
+            prev[0] = n - 1;
         }
     }
 
@@ -305,7 +487,7 @@ public sealed class EarClipper
     }
 
     // One pasteable statement per point, so a failing outline can go straight into level data.
-    private static string TriangulationFailure(int slot, IReadOnlyList<Vec3> points)
+    private static string TriangulationFailure(int slot, ReadOnlySpan<Vec3> points)
     {
         var sb = new StringBuilder("ERROR ");
         sb.Append(slot.ToString(CultureInfo.InvariantCulture)).Append(" - ");

@@ -57,7 +57,7 @@ internal static class PlainEarClipper
     }
 
     // Signed plane angle in degrees, on x and y only; a zero cross product counts as positive.
-    private static float SignedAngle(Vec3 from, Vec3 to)
+    internal static float SignedAngle(Vec3 from, Vec3 to)
     {
         var u = new Vec2(from.X, from.Y);
         var v = new Vec2(to.X, to.Y);
