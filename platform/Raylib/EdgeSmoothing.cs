@@ -171,7 +171,18 @@ internal sealed class EdgeSmoothing : IDisposable
                 EndTextureMode();
                 smoothRoomStale = false;
             }
-            Copy(smoothRoom.Texture, screen);
+            if (shown.IsEmpty)
+            {
+                Copy(smoothRoom.Texture, screen);
+            }
+            else
+            {
+                // The smoothed play covers its box: the room shows around it.
+                Copy(smoothRoom.Texture, new ScreenBox(0, 0, w, shown.Y0));
+                Copy(smoothRoom.Texture, new ScreenBox(0, shown.Y1, w, h));
+                Copy(smoothRoom.Texture, new ScreenBox(0, shown.Y0, shown.X0, shown.Y1));
+                Copy(smoothRoom.Texture, new ScreenBox(shown.X1, shown.Y0, w, shown.Y1));
+            }
         }
         if (!shown.IsEmpty)
         {
@@ -204,6 +215,10 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>Copies the box of a texture as it is, alpha included: blending would mix in what lies beneath.</summary>
     private void Copy(in RlTexture texture, ScreenBox box)
     {
+        if (box.IsEmpty)
+        {
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         BeginShaderMode(copy);

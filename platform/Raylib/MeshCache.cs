@@ -27,16 +27,7 @@ internal sealed unsafe class MeshCache : IDisposable
     public bool TryGet(Mesh mesh, int subMesh, out RlMesh drawable)
     {
         drawable = default;
-        if (!byMesh.TryGetValue(mesh, out var gpu))
-        {
-            gpu = new GpuMesh();
-            byMesh.Add(mesh, gpu);
-            live.Add(mesh, gpu);
-        }
-        if (gpu.Version != mesh.Version || gpu.Parts.Length != mesh.SubMeshCount)
-        {
-            Refresh(mesh, gpu);
-        }
+        var gpu = Current(mesh);
         if (subMesh >= gpu.Parts.Length)
         {
             return false;
@@ -83,6 +74,25 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             gpu.Parts[i].Fill(mesh, mesh.GetTriangles(i));
         }
+    }
+
+    /// <summary>Puts the mesh on the GPU (or refreshes it there) before anything draws it.</summary>
+    public void Warm(Mesh mesh) => Current(mesh);
+
+    /// <summary>The mesh's GPU copy, made or refreshed to its current version.</summary>
+    private GpuMesh Current(Mesh mesh)
+    {
+        if (!byMesh.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            byMesh.Add(mesh, gpu);
+            live.Add(mesh, gpu);
+        }
+        if (gpu.Version != mesh.Version || gpu.Parts.Length != mesh.SubMeshCount)
+        {
+            Refresh(mesh, gpu);
+        }
+        return gpu;
     }
 
     /// <summary>The middle of the mesh's bounding box in its own space (kept per version).</summary>

@@ -18,12 +18,14 @@ internal sealed class WindowRenderer : IDisposable
     private FontSet fonts;
     private readonly UiRenderer ui;
     private readonly EdgeSmoothing? smoothing;
+    private readonly GpuWarmer warmer;
 
     /// <param name="preparedFonts">The fonts made ready without the window, if they were; else they are loaded here.</param>
     public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null, PreparedFonts? preparedFonts = null)
     {
         this.smoothing = smoothing;
         meshes = new MeshCache(warn);
+        warmer = new GpuWarmer(textures, meshes);
         shaders = new ShaderLibrary(warn);
         scene = new SceneRenderer(textures, meshes, shaders);
         this.fontPath = fontPath;
@@ -56,6 +58,7 @@ internal sealed class WindowRenderer : IDisposable
             saved = Capture(screenshot);
         }
         EndDrawing();
+        warmer.Step(context.Warmup);
         textures.EndFrame();
         meshes.EndFrame();
         return saved;
