@@ -462,7 +462,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue) { Centre = meshes.CentreOf(mesh) };
-            bool blended = m.Transparent || m.Shader == ShaderNames.LitTransparent;
+            // A fading solid that has faded fully in is opaque: one pass, no depth laid first.
+            bool blended = m.Shader == ShaderNames.LitTransparent
+                ? m.Color.A < 1f || m.MainTexture != null
+                : m.Transparent;
             // A fully transparent surface adds no colour, and its depth must hide nothing.
             if (blended && m.Color.A <= 0f)
             {
