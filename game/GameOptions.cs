@@ -21,8 +21,9 @@ public sealed record GameOptions
     public bool PrefetchTextures { get; init; }
 
     /// <summary>
-    /// Starts synthesising the music and every effect on worker threads when the scene is built, so
-    /// that the first frame does not make them (the window does; tests do not).
+    /// Starts synthesising every effect, and the music when a sound device plays, on worker threads
+    /// when the scene is built, so that the first frame does not make them (the window does; tests
+    /// do not).
     /// </summary>
     public bool PrefetchSounds { get; init; }
 

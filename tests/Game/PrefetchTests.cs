@@ -45,17 +45,19 @@ public class PrefetchTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_sounds_are_loaded_with_the_scene_only_when_asked(bool prefetch)
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_sounds_are_loaded_with_the_scene_only_when_asked_and_the_music_only_for_a_playing_device(bool prefetch, bool playing)
     {
         ServiceState.Reset();
         var game = new PaperFoldGame(GameOptions.Default with { PrefetchSounds = prefetch });
         // Built, not yet stepped: no behaviour has started.
-        using var host = new HeadlessHost(game, new Preferences(), GameRun.FRAME);
-        var sounds = Engine.Resources.Paths.Where(p => p.StartsWith(AudioManager.AUDIO_FOLDER, StringComparison.Ordinal)).ToArray();
-        Assert.Equal(1 + AudioLibrary.EffectNames.Count(), sounds.Length);
-        Assert.All(sounds, p => Assert.Equal(prefetch, Engine.Resources.IsLoaded(p)));
+        using var host = new HeadlessHost(game, new Preferences(), GameRun.FRAME,
+            audio: playing ? new RecordingAudioDevice() : new SilentAudioDevice());
+        var effects = AudioLibrary.EffectNames.Select(AudioLibrary.EffectPath).ToArray();
+        Assert.All(effects, p => Assert.Equal(prefetch, Engine.Resources.IsLoaded(p)));
+        Assert.Equal(prefetch && playing, Engine.Resources.IsLoaded(AudioManager.AUDIO_FOLDER + AudioLibrary.MUSIC_TRACK));
         host.Frames();
         Assert.All(AudioLibrary.EffectNames, name => Assert.True(Engine.Resources.Load<AudioClip>(AudioLibrary.EffectPath(name)).IsLoaded, name));
     }
