@@ -17,7 +17,6 @@ namespace PaperFold.Game;
 /// </summary>
 public sealed class EarClipper
 {
-    private const byte EAR_UNKNOWN = 0;
     private const byte EAR_NOT_CONVEX = 1;
     private const byte EAR_BAD_ANGLE = 2;
     private const byte EAR_LOCAL_PASS = 3;
