@@ -6,10 +6,12 @@ using PaperFold.Platform.Raylib;
 
 if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
 {
+    JitProfile.Start("launcher");
     // The game process starts first thing: the launch waits for it anyway, and it answers help and
     // usage errors itself (its output and exit code are this process's).
     return WindowGuard.Run(args);
 }
+JitProfile.Start("game");
 WindowGuard.OpenChannel();
 var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options == null)
@@ -19,7 +21,7 @@ if (options == null)
 
 IGameDefinition game = options.Demo
     ? new DemoGame()
-    : new PaperFoldGame(GameOptions.Default with { StartLevel = options.Level, PrefetchTextures = true });
+    : new PaperFoldGame(GameOptions.Default with { StartLevel = options.Level, PrefetchTextures = true, PrefetchSounds = true });
 var autoplay = options.Autoplay ? new Autoplay() : null;
 
 return DesktopHost.Run(game, new DesktopHostOptions

@@ -21,6 +21,12 @@ public sealed record GameOptions
     public bool PrefetchTextures { get; init; }
 
     /// <summary>
+    /// Starts synthesising the music and every effect on worker threads when the scene is built, so
+    /// that the first frame does not make them (the window does; tests do not).
+    /// </summary>
+    public bool PrefetchSounds { get; init; }
+
+    /// <summary>
     /// Reads a level number as given after <c>--level</c>. On failure <paramref name="error"/> says why
     /// in a sentence fit for the terminal.
     /// </summary>

@@ -11,7 +11,9 @@ public sealed partial class GameplayMain
     /// </summary>
     public void SetObjectLevel()
     {
+        GameLevel? previous = GL;
         GL = LevelFactory(level_index);
+        GL.paint_buffers = previous?.paint_buffers;
         GL.Start();
 
         var oldTable = Engine.Scene.Require(TABLE_OBJ);
@@ -24,5 +26,6 @@ public sealed partial class GameplayMain
 
         CM.SetColor(GL.GetBackgroundColor());
         GL.SetDecorations(level_index);
+        SchedulePrepare();
     }
 }

@@ -178,6 +178,7 @@ public sealed partial class GameplayMain : Behaviour
                 IM.Update();
                 UpdateHints();
                 UpdatePhase();
+                UpdatePrepare();
             }
             CheckBackKey();
         }

@@ -61,6 +61,21 @@ public sealed class PaperFoldGame : IGameDefinition
         {
             PrefetchTextures(Engine.Resources);
         }
+        if (Options.PrefetchSounds)
+        {
+            PrefetchSounds(Engine.Resources);
+        }
+    }
+
+    private static void PrefetchSounds(Resources resources)
+    {
+        foreach (var path in resources.Paths.ToArray())
+        {
+            if (path.StartsWith(AudioManager.AUDIO_FOLDER, StringComparison.Ordinal))
+            {
+                resources.Load<AudioClip>(path).LoadInBackground();
+            }
+        }
     }
 
     // A texture starts painting when it is made: loading them now only starts the work.

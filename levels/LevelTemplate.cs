@@ -147,6 +147,13 @@ public abstract partial class LevelTemplate : GameLevel
         SetLayersTexture(EmptyOverlay);
     }
 
+    public override IEnumerable<string> TextureResources()
+    {
+        yield return PatternResource;
+    }
+
+    public override string? PaperResource => PaperAsset;
+
     public override bool IsFoldPhase() => CurrentFoldStep != null;
 
     public override bool IsCutPhase() => CurrentCutStep != null;

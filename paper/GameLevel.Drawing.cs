@@ -96,14 +96,19 @@ public abstract partial class GameLevel
 
         // A new texture is transparent already; its pixels are made only when something reads them.
         empty_texture = new Texture2D(w, h, "Paint Empty");
-
-        is_painted = new bool[w, h];
         pixel_circle_colour = BlackBlock(w * h);
 
-        // Dropping the old paint lets the backend release it; only the new one is referenced.
-        main_texture = empty_texture.Clone("Paint");
-        // Its pixels now, at set-up, rather than on the first painting frame.
-        _ = main_texture.Pixels;
+        paint_buffers ??= new PaintBuffers();
+        (main_texture, is_painted) = paint_buffers.Take(w, h);
+    }
+
+    /// <summary>Gets a cleared paint mask of the current size ready for the next level, while this one plays.</summary>
+    public void PreparePaint()
+    {
+        if (main_texture != null)
+        {
+            paint_buffers?.PrepareSpare(main_texture.Width, main_texture.Height);
+        }
     }
 
     private static Rgba8[] sharedBlack = Array.Empty<Rgba8>();

@@ -111,6 +111,15 @@ public abstract partial class GameLevel
     public float marker_anim_dur;
     public int pixel_circle_size = 50;
 
+    /// <summary>The paint masks, handed on from level to level (null: the first level makes them).</summary>
+    public PaintBuffers? paint_buffers;
+
+    /// <summary>Texture resources this level shows besides its paper's (its pattern).</summary>
+    public virtual IEnumerable<string> TextureResources() => Array.Empty<string>();
+
+    /// <summary>Resource path of the level's paper asset, when it has one.</summary>
+    public virtual string? PaperResource => null;
+
     // ---- decorations ----
     public SceneObject? pen_decor;
     public SceneObject? scissor_decor;

@@ -27,6 +27,8 @@ public static class Engine
 
     public static Resources Resources => Current.Resources;
 
+    public static GpuWarmup Warmup => Current.Warmup;
+
     public static Preferences Preferences => Current.Preferences;
 
     public static AppServices App => Current.App;

@@ -21,6 +21,9 @@ public sealed class EngineContext
 
     public Resources Resources { get; } = new();
 
+    /// <summary>What the game will show soon, for a backend to upload ahead of need.</summary>
+    public GpuWarmup Warmup { get; } = new();
+
     public Preferences Preferences { get; }
 
     public AppServices App { get; } = new();

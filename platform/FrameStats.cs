@@ -30,10 +30,12 @@ public sealed class FrameStats
     /// The start of this process, or of the launcher that started it (the OS's start time, 10 ms
     /// grain on Linux). The first reading costs over 10 ms: take it after the moment it measures.
     /// </summary>
-    public static DateTime LaunchTimeUtc()
+    public static DateTime LaunchTimeUtc() => LaunchTimeUtc(Environment.GetEnvironmentVariable(LAUNCHER_VAR));
+
+    internal static DateTime LaunchTimeUtc(string? launcherPid)
     {
         Process? launcher = null;
-        if (int.TryParse(Environment.GetEnvironmentVariable(LAUNCHER_VAR), NumberStyles.None, CultureInfo.InvariantCulture, out int pid))
+        if (int.TryParse(launcherPid, NumberStyles.None, CultureInfo.InvariantCulture, out int pid))
         {
             try
             {

@@ -58,6 +58,9 @@ public sealed class Texture2D
 
     public string Name { get; set; }
 
+    /// <summary>False while a worker is still painting the pixels (reading them now would wait).</summary>
+    public bool IsReady => painting == null || painting.IsCompleted;
+
     public int Width { get; }
 
     public int Height { get; }
@@ -137,6 +140,23 @@ public sealed class Texture2D
         var r = pending;
         pending = default;
         return r;
+    }
+
+    /// <summary>
+    /// The bottom <paramref name="maxRows"/> rows (at most) of the published rectangle, leaving the
+    /// rest for later: a backend can upload a large change a band per frame.
+    /// </summary>
+    public PixelRect TakePendingRows(int maxRows)
+    {
+        var r = pending;
+        if (r.IsEmpty || r.Height <= maxRows)
+        {
+            pending = default;
+            return r;
+        }
+        int rows = Math.Max(maxRows, 1);
+        pending = new PixelRect(r.X, r.Y + rows, r.Width, r.Height - rows);
+        return new PixelRect(r.X, r.Y, r.Width, rows);
     }
 
     /// <summary>The rectangle published and not yet taken by a backend.</summary>

@@ -11,6 +11,9 @@ public static class UserPaths
     /// <summary>$XDG_DATA_HOME/paperfold, default ~/.local/share/paperfold (logs, event log).</summary>
     public static string DataDir => Combine("XDG_DATA_HOME", Path.Combine(".local", "share"));
 
+    /// <summary>$XDG_CACHE_HOME/paperfold, default ~/.cache/paperfold (what can be lost: the start-up's compile profile).</summary>
+    public static string CacheDir => Combine("XDG_CACHE_HOME", ".cache");
+
     /// <summary>
     /// The user's home; with none usable (unset or relative HOME) a per-user folder under the temp
     /// directory, so that files never land in whatever the working directory happens to be.

@@ -41,6 +41,17 @@ public static class PaperContent
     /// <summary>The sandal's paper: a teal rubber sole against the yellow desk.</summary>
     public static readonly ColorF SANDAL_PAPER = new Rgba8(34, 160, 156).ToColorF();
 
+    /// <summary>The printed sheet of each paper asset that has one.</summary>
+    private static readonly Dictionary<string, string> PRINTS = new()
+    {
+        ["Watermelon Parent"] = SheetPrints.WATERMELON,
+        ["Cactus"] = SheetPrints.CACTUS,
+        ["Tree Parent"] = SheetPrints.TREE,
+    };
+
+    /// <summary>The texture resource printed on a paper asset, or null for plain paper.</summary>
+    public static string? PrintOf(string asset) => PRINTS.TryGetValue(asset, out var print) ? print : null;
+
     public static void Register(Resources r)
     {
         r.Register(PaperSheet.FIBRE_TEXTURE, () => PaperFibreTexture.Create());
@@ -53,9 +64,9 @@ public static class PaperContent
         RegisterTwoLayers(r, "Star Parent", STAR_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/star", new LevelStar());
         RegisterTwoLayers(r, "Spade Parent", SPADE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/spade", new LevelSpade());
         RegisterTwoLayers(r, "Leaf Parent", LEAF_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/leaf", new LevelLeaf());
-        RegisterTwoLayers(r, "Watermelon Parent", WATERMELON_PAPER, openAngle: -180, foldedAngle: 0, "Pattern/watermelon", new LevelWatermelon(), SheetPrints.WATERMELON);
-        RegisterTwoLayers(r, "Cactus", CACTUS_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/cactus", new LevelCactus(), SheetPrints.CACTUS);
-        RegisterTwoLayers(r, "Tree Parent", TREE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/tree", new LevelTree(), SheetPrints.TREE);
+        RegisterTwoLayers(r, "Watermelon Parent", WATERMELON_PAPER, openAngle: -180, foldedAngle: 0, "Pattern/watermelon", new LevelWatermelon());
+        RegisterTwoLayers(r, "Cactus", CACTUS_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/cactus", new LevelCactus());
+        RegisterTwoLayers(r, "Tree Parent", TREE_PAPER, openAngle: 0, foldedAngle: -180, "Pattern/tree", new LevelTree());
         RegisterTwoLayers(r, "Balloon", BALLOON_PAPER, openAngle: 0, foldedAngle: 180, "Pattern/balloon", new LevelBalloon());
         RegisterTwoStrips(r, "Cat Parent", CAT_PAPER, LevelCat.STRIP_BOUNDARY, LevelCat.SIDE, "Pattern/cat", new LevelCat());
         RegisterTwoStrips(r, "Dog", DOG_PAPER, LevelDog.STRIP_BOUNDARY, LevelDog.SIDE, "Pattern/dog", new LevelDog());
@@ -68,8 +79,9 @@ public static class PaperContent
     }
 
     /// <summary>A level folded once down the middle: its two-layer sheet (plain, or with a printed sheet) and its pattern.</summary>
-    private static void RegisterTwoLayers(Resources r, string asset, ColorF colour, float openAngle, float foldedAngle, string pattern, GameLevel level, string? print = null)
+    private static void RegisterTwoLayers(Resources r, string asset, ColorF colour, float openAngle, float foldedAngle, string pattern, GameLevel level)
     {
+        string? print = PrintOf(asset);
         var parts = PaperSheet.TwoLayers(openAngle, foldedAngle);
         r.Register(asset, () => print == null ? PaperSheet.Build(asset, colour, parts) : PaperSheet.BuildPrinted(asset, print, parts));
         RegisterPattern(r, pattern, level);

@@ -48,26 +48,8 @@ internal static class DeskModel
         var wood = Palette.Lit(TopMaterialName(set), ColorF.White, grain);
         var trim = Palette.Lit("Desk Trim " + set, Palette.Hex(0xFFF1DE), grain);
 
-        var top = new MeshBuilder();
-        float depth = BACK_Y - FRONT_Y;
-        top.Box(new Vec3(0, (FRONT_Y + BACK_Y) / 2f, TOP_Z + SLAB / 2f), new Vec3(HALF_WIDTH * 2f, depth, SLAB), 1f / StageTextures.WOOD_UNITS);
-        Palette.Part(scene, "Top", root, top.Build("Desk Top"), wood);
-
-        // Apron with a drawer under the front edge, and four legs down to the floor.
-        var frame = new MeshBuilder();
-        frame.Sub(0);
-        float apronZ = TOP_Z + SLAB;
-        frame.Box(new Vec3(0, FRONT_Y + 0.6f, apronZ + 1.2f), new Vec3(HALF_WIDTH * 2f - 1.0f, 0.4f, 2.4f), 1f / StageTextures.WOOD_UNITS);
-        float legZ = (apronZ + FLOOR_Z) / 2f, legH = FLOOR_Z - apronZ;
-        foreach (var (x, y) in new[] { (-1f, FRONT_Y + 0.9f), (1f, FRONT_Y + 0.9f), (-1f, BACK_Y - 0.9f), (1f, BACK_Y - 0.9f) })
-        {
-            frame.Box(new Vec3(x * (HALF_WIDTH - 0.7f), y, legZ), new Vec3(1.0f, 1.0f, legH), 1f / StageTextures.WOOD_UNITS);
-        }
-        frame.Sub(1);
-        frame.Box(new Vec3(0, FRONT_Y + 0.35f, apronZ + 1.2f), new Vec3(5.2f, 0.12f, 1.7f), 1f / StageTextures.WOOD_UNITS);
-        frame.Sub(2);
-        frame.Blob(new Vec3(0, FRONT_Y + 0.18f, apronZ + 1.2f), new Vec3(0.32f, 0.16f, 0.32f));
-        Palette.Part(scene, "Frame", root, frame.Build("Desk Frame"), wood, trim, Palette.Lit("Knob", Palette.Hex(0xF2C14E)));
+        Palette.Part(scene, "Top", root, StageMeshes.Get("Desk Top", TopMesh), wood);
+        Palette.Part(scene, "Frame", root, StageMeshes.Get("Desk Frame", FrameMesh), wood, trim, Palette.Lit("Knob", Palette.Hex(0xF2C14E)));
 
         var d = SETS[set - 1];
         var pen = PenModel.Decor(scene, GameLevel.PEN_DECOR, root, d.PenBody, d.PenAccent);
@@ -102,5 +84,32 @@ internal static class DeskModel
                 break;
         }
         return root;
+    }
+
+    private static Mesh TopMesh()
+    {
+        var top = new MeshBuilder();
+        float depth = BACK_Y - FRONT_Y;
+        top.Box(new Vec3(0, (FRONT_Y + BACK_Y) / 2f, TOP_Z + SLAB / 2f), new Vec3(HALF_WIDTH * 2f, depth, SLAB), 1f / StageTextures.WOOD_UNITS);
+        return top.Build("Desk Top");
+    }
+
+    /// <summary>Apron with a drawer under the front edge, and four legs down to the floor.</summary>
+    private static Mesh FrameMesh()
+    {
+        var frame = new MeshBuilder();
+        frame.Sub(0);
+        float apronZ = TOP_Z + SLAB;
+        frame.Box(new Vec3(0, FRONT_Y + 0.6f, apronZ + 1.2f), new Vec3(HALF_WIDTH * 2f - 1.0f, 0.4f, 2.4f), 1f / StageTextures.WOOD_UNITS);
+        float legZ = (apronZ + FLOOR_Z) / 2f, legH = FLOOR_Z - apronZ;
+        foreach (var (x, y) in new[] { (-1f, FRONT_Y + 0.9f), (1f, FRONT_Y + 0.9f), (-1f, BACK_Y - 0.9f), (1f, BACK_Y - 0.9f) })
+        {
+            frame.Box(new Vec3(x * (HALF_WIDTH - 0.7f), y, legZ), new Vec3(1.0f, 1.0f, legH), 1f / StageTextures.WOOD_UNITS);
+        }
+        frame.Sub(1);
+        frame.Box(new Vec3(0, FRONT_Y + 0.35f, apronZ + 1.2f), new Vec3(5.2f, 0.12f, 1.7f), 1f / StageTextures.WOOD_UNITS);
+        frame.Sub(2);
+        frame.Blob(new Vec3(0, FRONT_Y + 0.18f, apronZ + 1.2f), new Vec3(0.32f, 0.16f, 0.32f));
+        return frame.Build("Desk Frame");
     }
 }

@@ -34,7 +34,7 @@ internal static class PenModel
         // Lie the pen down: its +y becomes +x, its clip (-z) stays toward the viewer; rest it on the desk.
         mesh.LocalRotation = Rotation.Euler(0, 0, -90);
         mesh.LocalPosition = new Vec3(-LENGTH / 2f, 0, -0.34f);
-        Palette.Show(mesh, Marker(name + " Mesh"), Palette.Lit(name + " Body", body), Palette.Lit(name + " Accent", accent));
+        Palette.Show(mesh, StageMeshes.Get(name + " Mesh", () => Marker(name + " Mesh")), Palette.Lit(name + " Body", body), Palette.Lit(name + " Accent", accent));
         return root;
     }
 }

@@ -59,9 +59,9 @@ internal static class ScissorsModel
     {
         var steel = Palette.Lit(prefix + " Steel", Palette.Steel);
         var plastic = Palette.Lit(prefix + " Handle", handle);
-        var left = Palette.Part(scene, "Blade L", parent, Half(true, prefix + " Blade L"), steel, plastic);
-        var right = Palette.Part(scene, "Blade R", parent, Half(false, prefix + " Blade R"), steel, plastic);
-        Palette.Part(scene, "Screw", parent, Screw(prefix + " Screw"), Palette.Lit(prefix + " Screw", Palette.DarkSteel));
+        var left = Palette.Part(scene, "Blade L", parent, StageMeshes.Get(prefix + " Blade L", () => Half(true, prefix + " Blade L")), steel, plastic);
+        var right = Palette.Part(scene, "Blade R", parent, StageMeshes.Get(prefix + " Blade R", () => Half(false, prefix + " Blade R")), steel, plastic);
+        Palette.Part(scene, "Screw", parent, StageMeshes.Get(prefix + " Screw", () => Screw(prefix + " Screw")), Palette.Lit(prefix + " Screw", Palette.DarkSteel));
         return (left, right);
     }
 

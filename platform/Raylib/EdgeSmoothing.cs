@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace PaperFold.Platform.Raylib;
 
@@ -11,7 +12,8 @@ namespace PaperFold.Platform.Raylib;
 /// the median frame went from about 11–14 ms to 20–23 at 540 × 960 and from about 22 to 46–55 at
 /// 1080 × 1920. There the scene is drawn into a texture instead and a fast approximate
 /// anti-aliasing pass (FXAA, about 32–37 ms at 1080 × 1920) smooths it onto the screen, before the
-/// UI is drawn sharp on top.
+/// UI is drawn sharp on top. The room behind the play is kept drawn and smoothed while it stays
+/// still, so most frames draw and smooth only the part of the screen the play covers.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
@@ -24,9 +26,20 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private const int GL_RENDERER = 0x1F01;
 
+    /// <summary>
+    /// How far the smoothing reads around a pixel (its edge search reaches 4 texels, and bilinear
+    /// taps one more), so the pixels it can change lie within this distance of what was drawn.
+    /// </summary>
+    public const int REACH = 6;
+
     private Shader shader;
+    private Shader copy;
     private int texelLocation = -1;
     private RenderTexture2D target;
+    // The room as drawn, and the same smoothed: kept from frame to frame while the room stays still.
+    private RenderTexture2D room;
+    private RenderTexture2D smoothRoom;
+    private bool smoothRoomStale = true;
     private bool drawing;
 
     private EdgeSmoothing(Mode mode, Action<string> warn)
@@ -44,6 +57,12 @@ internal sealed class EdgeSmoothing : IDisposable
             return;
         }
         texelLocation = GetShaderLocation(shader, "texel");
+        copy = LoadShaderFromMemory(null, CopyFragment);
+        if (!IsShaderValid(copy))
+        {
+            // The room is then drawn every frame.
+            copy = default;
+        }
     }
 
     public Mode Current { get; private set; }
@@ -77,15 +96,7 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             return;
         }
-        if (target.Texture.Width != width || target.Texture.Height != height)
-        {
-            if (target.Id != 0)
-            {
-                UnloadRenderTexture(target);
-            }
-            target = LoadRenderTexture(width, height);
-            SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        }
+        Fit(ref target, width, height);
         BeginTextureMode(target);
         drawing = true;
     }
@@ -99,29 +110,164 @@ internal sealed class EdgeSmoothing : IDisposable
         }
         drawing = false;
         EndTextureMode();
-        int w = target.Texture.Width, h = target.Texture.Height;
-        var texel = new Vector2(1f / w, 1f / h);
+        Smooth(target.Texture, new ScreenBox(0, 0, target.Texture.Width, target.Texture.Height));
+    }
+
+    /// <summary>Whether frames can keep the room drawn once and smooth only the part of the screen that the play covers.</summary>
+    public bool KeepsRoom => Current == Mode.PostPass && copy.Id != 0;
+
+    /// <summary>Whether the kept room is missing or was drawn for another size.</summary>
+    public bool RoomMissing(int width, int height) => room.Id == 0 || room.Texture.Width != width || room.Texture.Height != height;
+
+    /// <summary>Starts drawing the room into its own texture.</summary>
+    public void BeginRoom(int width, int height)
+    {
+        Fit(ref room, width, height);
+        BeginTextureMode(room);
+    }
+
+    /// <summary>Ends the room's drawing; its smoothed copy is made when a frame first needs it.</summary>
+    public void EndRoom()
+    {
+        EndTextureMode();
+        smoothRoomStale = true;
+    }
+
+    /// <summary>
+    /// Starts a frame over the kept room: the play is drawn into the scene texture, of which only
+    /// <paramref name="box"/> (already grown by the smoothing's reach) is made valid, holding the room as drawn.
+    /// </summary>
+    public void BeginPlay(ScreenBox box)
+    {
+        int w = room.Texture.Width, h = room.Texture.Height;
+        Fit(ref target, w, h);
+        BeginTextureMode(target);
+        BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+        Copy(room.Texture, box);
+        drawing = true;
+    }
+
+    /// <summary>
+    /// Shows the frame: the smoothed room everywhere, and the smoothed play over <paramref name="shown"/>,
+    /// the part of the screen that can differ from the room alone.
+    /// </summary>
+    public void EndPlay(ScreenBox shown)
+    {
+        int w = room.Texture.Width, h = room.Texture.Height;
+        if (drawing)
+        {
+            drawing = false;
+            EndScissorMode();
+            EndTextureMode();
+        }
+        var screen = new ScreenBox(0, 0, w, h);
+        if (shown != screen)
+        {
+            if (smoothRoomStale)
+            {
+                Fit(ref smoothRoom, w, h);
+                BeginTextureMode(smoothRoom);
+                Smooth(room.Texture, screen);
+                EndTextureMode();
+                smoothRoomStale = false;
+            }
+            if (shown.IsEmpty)
+            {
+                Copy(smoothRoom.Texture, screen);
+            }
+            else
+            {
+                // The smoothed play covers its box: the room shows around it.
+                Copy(smoothRoom.Texture, new ScreenBox(0, 0, w, shown.Y0));
+                Copy(smoothRoom.Texture, new ScreenBox(0, shown.Y1, w, h));
+                Copy(smoothRoom.Texture, new ScreenBox(0, shown.Y0, shown.X0, shown.Y1));
+                Copy(smoothRoom.Texture, new ScreenBox(shown.X1, shown.Y0, w, shown.Y1));
+            }
+        }
+        if (!shown.IsEmpty)
+        {
+            Smooth(target.Texture, shown);
+        }
+    }
+
+    private static void Fit(ref RenderTexture2D texture, int width, int height)
+    {
+        if (texture.Id != 0 && texture.Texture.Width == width && texture.Texture.Height == height)
+        {
+            return;
+        }
+        if (texture.Id != 0)
+        {
+            UnloadRenderTexture(texture);
+        }
+        texture = LoadRenderTexture(width, height);
+        SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        // Reads past the screen's edge stay at the edge, not the far side's pixels.
+        SetTextureWrap(texture.Texture, TextureWrap.Clamp);
+    }
+
+    /// <summary>Source rectangle of a render texture (stored bottom-up) for the screen box, pixel for pixel.</summary>
+    private static Rectangle Source(in RlTexture texture, ScreenBox box) =>
+        new(box.X0, texture.Height - box.Y1, box.Width, -box.Height);
+
+    private static Rectangle Dest(ScreenBox box) => new(box.X0, box.Y0, box.Width, box.Height);
+
+    /// <summary>Copies the box of a texture as it is, alpha included: blending would mix in what lies beneath.</summary>
+    private void Copy(in RlTexture texture, ScreenBox box)
+    {
+        if (box.IsEmpty)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        BeginShaderMode(copy);
+        DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void Smooth(in RlTexture texture, ScreenBox box)
+    {
+        var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
         SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
         BeginShaderMode(shader);
-        // Render textures are stored bottom-up.
-        DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
+        DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
         EndShaderMode();
     }
 
     public void Dispose()
     {
-        if (target.Id != 0)
+        foreach (var t in new[] { target, room, smoothRoom })
         {
-            UnloadRenderTexture(target);
+            if (t.Id != 0)
+            {
+                UnloadRenderTexture(t);
+            }
         }
         if (Current == Mode.PostPass)
         {
             UnloadShader(shader);
         }
+        if (copy.Id != 0)
+        {
+            UnloadShader(copy);
+        }
     }
 
     [DllImport("libGL.so.1")]
     private static extern IntPtr glGetString(int name);
+
+    /// <summary>A texel for a pixel: the textures here are the screen's size, so no filtering is needed.</summary>
+    private const string CopyFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
+        }
+        """;
 
     /// <summary>FXAA in its compact form: blend along the edge direction where the luma contrast says there is one.</summary>
     private const string Fragment = """
@@ -134,11 +280,14 @@ internal sealed class EdgeSmoothing : IDisposable
         const vec3 LUMA = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            vec3 nw = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb;
-            vec3 m = texture(texture0, fragTexCoord).rgb;
+            // The four corners and the middle sit on texel centres: fetched whole, not filtered.
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 nw = texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb;
+            vec3 ne = texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb;
+            vec3 sw = texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb;
+            vec3 se = texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb;
+            vec3 m = texelFetch(texture0, at, 0).rgb;
             float lnw = dot(nw, LUMA), lne = dot(ne, LUMA), lsw = dot(sw, LUMA), lse = dot(se, LUMA), lm = dot(m, LUMA);
             float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));

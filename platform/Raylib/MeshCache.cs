@@ -27,16 +27,7 @@ internal sealed unsafe class MeshCache : IDisposable
     public bool TryGet(Mesh mesh, int subMesh, out RlMesh drawable)
     {
         drawable = default;
-        if (!byMesh.TryGetValue(mesh, out var gpu))
-        {
-            gpu = new GpuMesh();
-            byMesh.Add(mesh, gpu);
-            live.Add(mesh, gpu);
-        }
-        if (gpu.Version != mesh.Version || gpu.Parts.Length != mesh.SubMeshCount)
-        {
-            Refresh(mesh, gpu);
-        }
+        var gpu = Current(mesh);
         if (subMesh >= gpu.Parts.Length)
         {
             return false;
@@ -85,8 +76,11 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    /// <summary>The middle of the mesh's bounding box in its own space (kept per version).</summary>
-    public Vector3 CentreOf(Mesh mesh)
+    /// <summary>Puts the mesh on the GPU (or refreshes it there) before anything draws it.</summary>
+    public void Warm(Mesh mesh) => Current(mesh);
+
+    /// <summary>The mesh's GPU copy, made or refreshed to its current version.</summary>
+    private GpuMesh Current(Mesh mesh)
     {
         if (!byMesh.TryGetValue(mesh, out var gpu))
         {
@@ -94,13 +88,36 @@ internal sealed unsafe class MeshCache : IDisposable
             byMesh.Add(mesh, gpu);
             live.Add(mesh, gpu);
         }
-        if (gpu.CentreVersion != mesh.Version)
+        if (gpu.Version != mesh.Version || gpu.Parts.Length != mesh.SubMeshCount)
         {
-            gpu.CentreVersion = mesh.Version;
+            Refresh(mesh, gpu);
+        }
+        return gpu;
+    }
+
+    /// <summary>The middle of the mesh's bounding box in its own space (kept per version).</summary>
+    public Vector3 CentreOf(Mesh mesh)
+    {
+        var (min, max) = BoundsOf(mesh);
+        return (min + max) * 0.5f;
+    }
+
+    /// <summary>The mesh's bounding box in its own space (kept per version).</summary>
+    public (Vector3 Min, Vector3 Max) BoundsOf(Mesh mesh)
+    {
+        if (!byMesh.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            byMesh.Add(mesh, gpu);
+            live.Add(mesh, gpu);
+        }
+        if (gpu.BoundsVersion != mesh.Version)
+        {
+            gpu.BoundsVersion = mesh.Version;
             var v = mesh.Vertices;
             if (v.Length == 0)
             {
-                gpu.Centre = Vector3.Zero;
+                gpu.Min = gpu.Max = Vector3.Zero;
             }
             else
             {
@@ -110,10 +127,10 @@ internal sealed unsafe class MeshCache : IDisposable
                     min = Vector3.Min(min, v[i]);
                     max = Vector3.Max(max, v[i]);
                 }
-                gpu.Centre = (min + max) * 0.5f;
+                (gpu.Min, gpu.Max) = (min, max);
             }
         }
-        return gpu.Centre;
+        return (gpu.Min, gpu.Max);
     }
 
     /// <summary>Once in a while, frees the GPU copies of meshes that no longer exist.</summary>
@@ -124,8 +141,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private sealed class GpuMesh
     {
         public int Version = -1;
-        public int CentreVersion = -1;
-        public Vector3 Centre;
+        public int BoundsVersion = -1;
+        public Vector3 Min;
+        public Vector3 Max;
         public GpuPart[] Parts = Array.Empty<GpuPart>();
         public bool Warned;
 

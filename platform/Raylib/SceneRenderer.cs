@@ -19,6 +19,9 @@ namespace PaperFold.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
     private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(0.3f, -0.5f, 1f));
 
     private readonly TextureCache textures;
@@ -33,8 +36,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlTexture sparkle;
     private DirectionalLight? light;
     private Matrix4x4 lightWorld;
+    private readonly List<BackdropKey> backKeys = new();
+    private BackdropFrame lastFrame;
+    private Camera? camera;
+    private Camera3D view;
+    private Color background;
+    private ColorF backgroundColour;
     private Vector3 eye;
     private Vector3 eyeForward;
+    private Vector3 viewUp;
+    private Vector3 viewRight;
+    private Vector3 frameLight;
+    private Vector3 frameColour;
+    private Vector3 frameAmbient;
 
     public SceneRenderer(TextureCache textures, MeshCache meshes, ShaderLibrary shaders)
     {
@@ -44,44 +58,186 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sparkle = MakeSparkle();
     }
 
+    /// <summary>Draws the whole scene straight into the current target.</summary>
     public void Draw(Scene scene)
     {
-        Collect(scene);
-        var camera = PickCamera();
-        ClearBackground(RlColor.From(camera?.BackgroundColor ?? new ColorF(0.12f, 0.12f, 0.14f)));
-        if (camera == null)
+        if (!Prepare(scene))
         {
             return;
+        }
+        ClearBackground(background);
+        BeginView();
+        if (backOpaque.Count + backTransparent.Count > 0)
+        {
+            DrawLayer(backOpaque, backTransparent);
+            ForgetDepth();
+        }
+        DrawLayer(opaque, transparent);
+        DrawParticles(viewRight, viewUp);
+        EndView();
+    }
+
+    /// <summary>
+    /// Gathers the frame's draw lists and its camera; false (after clearing the target) when no
+    /// camera renders the scene, and there is nothing else to draw.
+    /// </summary>
+    public bool Prepare(Scene scene)
+    {
+        Collect(scene);
+        camera = PickCamera();
+        backgroundColour = camera?.BackgroundColor ?? new ColorF(0.12f, 0.12f, 0.14f);
+        background = RlColor.From(backgroundColour);
+        if (camera == null)
+        {
+            ClearBackground(background);
+            return false;
         }
         var owner = camera.Owner;
         eye = owner.Position;
         eyeForward = owner.Forward;
-        var up = owner.Up;
-        var view = new Camera3D(Mirror(eye), Mirror(eye + eyeForward), Mirror(up),
+        viewUp = owner.Up;
+        viewRight = owner.Right;
+        view = new Camera3D(Mirror(eye), Mirror(eye + eyeForward), Mirror(viewUp),
             camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        ComputeLight();
+        return true;
+    }
 
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+    /// <summary>The room alone (what sits under a <see cref="Backdrop"/>), on its background colour.</summary>
+    public void DrawBackdrop()
+    {
+        ClearBackground(background);
+        BeginView();
+        DrawLayer(backOpaque, backTransparent);
+        EndView();
+    }
+
+    /// <summary>Everything in front of the room and the particles, over whatever the target holds; the depth starts cleared.</summary>
+    public void DrawFront()
+    {
+        BeginView();
+        ForgetDepth();
+        DrawLayer(opaque, transparent);
+        DrawParticles(viewRight, viewUp);
+        EndView();
+    }
+
+    private void BeginView()
+    {
+        Rlgl.SetClipPlanes(camera!.NearClip, camera.FarClip);
         BeginMode3D(view);
         Rlgl.Scalef(1f, 1f, -1f);
         Rlgl.DisableBackfaceCulling();
         SetFrameUniforms();
+    }
 
-        if (backOpaque.Count + backTransparent.Count > 0)
-        {
-            DrawLayer(backOpaque, backTransparent);
-            // Colour writes stay off, so the clear only forgets the room's depth.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
-        DrawLayer(opaque, transparent);
-        DrawParticles(owner.Right, up);
+    private static void EndView()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
+    }
+
+    /// <summary>Clears the depth alone: colour writes stay off, so the picture drawn so far stays.</summary>
+    private static void ForgetDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>
+    /// Whether the room would look different from the last time this was asked: its camera, light,
+    /// size, or any of its draws (mesh and its version, material state, textures, placement).
+    /// </summary>
+    public bool BackdropChanged(int width, int height)
+    {
+        var frame = new BackdropFrame(width, height, eye, eyeForward, viewUp, view.FovY, camera!.Orthographic,
+            camera.NearClip, camera.FarClip, backgroundColour, frameLight, frameColour, frameAmbient);
+        bool changed = frame != lastFrame || backKeys.Count != backOpaque.Count + backTransparent.Count;
+        lastFrame = frame;
+        int k = 0;
+        changed |= KeyAll(backOpaque, ref k, changed);
+        changed |= KeyAll(backTransparent, ref k, changed);
+        if (backKeys.Count > k)
+        {
+            backKeys.RemoveRange(k, backKeys.Count - k);
+        }
+        return changed;
+    }
+
+    private bool KeyAll(List<DrawItem> items, ref int k, bool changed)
+    {
+        foreach (var item in CollectionsMarshal.AsSpan(items))
+        {
+            var m = item.Material;
+            var key = new BackdropKey(item.Mesh, item.Mesh.Version, item.SubMesh, m, m.Shader, m.Color,
+                m.MainTexture, m.MainTexture?.Version ?? 0, m.MainTextureScale,
+                m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World);
+            if (k < backKeys.Count)
+            {
+                changed |= backKeys[k] != key;
+                backKeys[k] = key;
+            }
+            else
+            {
+                backKeys.Add(key);
+                changed = true;
+            }
+            k++;
+        }
+        return changed;
+    }
+
+    /// <summary>
+    /// The screen rectangle (pixels, y down) that everything drawn in front of the room covers this
+    /// frame; false when nothing is. A part reaching behind the camera covers the whole screen.
+    /// </summary>
+    public bool FrontBounds(int width, int height, out ScreenBox box)
+    {
+        box = ScreenBox.Empty;
+        if (width <= 0 || height <= 0)
+        {
+            return false;
+        }
+        float aspect = (float)width / height;
+        float halfH = camera!.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var fit = new Projector(eye, eyeForward, viewRight, viewUp, halfH * aspect, halfH, camera.Orthographic, camera.NearClip, width, height);
+        bool all = false;
+        AddItems(opaque, ref box, fit, ref all);
+        AddItems(transparent, ref box, fit, ref all);
+        foreach (var e in emitters)
+        {
+            var list = e.Particles;
+            for (int i = 0; i < list.Count && !all; i++)
+            {
+                var p = list[i];
+                // A particle is a square of its size turned any way: its diagonal bounds it.
+                var r = new Vector3(p.Size * 0.75f);
+                all |= !fit.Add(p.Position - r, p.Position + r, Matrix4x4.Identity, ref box);
+            }
+        }
+        if (all)
+        {
+            box = new ScreenBox(0, 0, width, height);
+        }
+        return !box.IsEmpty;
+    }
+
+    private void AddItems(List<DrawItem> items, ref ScreenBox box, in Projector fit, ref bool all)
+    {
+        foreach (var item in CollectionsMarshal.AsSpan(items))
+        {
+            if (all)
+            {
+                return;
+            }
+            var (min, max) = meshes.BoundsOf(item.Mesh);
+            all |= !fit.Add(min, max, item.World, ref box);
+        }
     }
 
     private void DrawLayer(List<DrawItem> solid, List<DrawItem> blended)
@@ -168,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return first;
     }
 
-    private void SetFrameUniforms()
+    private void ComputeLight()
     {
         Vector3 dir = DefaultLight, colour = Vector3.One, ambient = new(0.45f, 0.45f, 0.5f);
         if (light != null)
@@ -182,9 +338,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             colour = new Vector3(c.R, c.G, c.B) * light.Intensity;
             ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
         }
+        (frameLight, frameColour, frameAmbient) = (dir, colour, ambient);
+    }
+
+    private void SetFrameUniforms()
+    {
         foreach (var p in shaders.All)
         {
-            p.SetFrame(dir, colour, ambient, eye);
+            p.SetFrame(frameLight, frameColour, frameAmbient, eye);
         }
     }
 
@@ -208,8 +369,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         program.SetUvScale(m.MainTextureScale);
         program.SetReverseSide(m.GetFloat(ShaderNames.ReverseSide));
         program.SetPrinted(m.GetFloat(ShaderNames.Printed));
+        // A coloured sheet with a white reverse shows only its sheet that faces the camera: the other
+        // is culled before it is shaded, not discarded after (the shader's own test stays).
+        bool cull = program.Name == ShaderNames.Paper && m.GetFloat(ShaderNames.ReverseSide) != 0f;
+        if (cull)
+        {
+            Rlgl.EnableBackfaceCulling();
+            // The z mirror turns GL's winding round, and a mirroring model matrix turns it back.
+            Rlgl.SetCullFace(item.World.GetDeterminant() < 0f ? CULL_BACK : CULL_FRONT);
+        }
         // Raymath wants the transpose of System.Numerics' row-vector matrices.
         DrawMesh(mesh, program.Material, Matrix4x4.Transpose(item.World));
+        if (cull)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
     }
 
     // ---- gathering ----
@@ -288,7 +462,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue) { Centre = meshes.CentreOf(mesh) };
-            bool blended = m.Transparent || m.Shader == ShaderNames.LitTransparent;
+            // A fading solid that has faded fully in is opaque: one pass, no depth laid first.
+            bool blended = m.Shader == ShaderNames.LitTransparent
+                ? m.Color.A < 1f || m.MainTexture != null
+                : m.Transparent;
             // A fully transparent surface adds no colour, and its depth must hide nothing.
             if (blended && m.Color.A <= 0f)
             {
@@ -373,6 +550,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public void Dispose() => UnloadTexture(sparkle);
+
+    private readonly record struct BackdropFrame(int Width, int Height, Vector3 Eye, Vector3 Forward, Vector3 Up, float Fov,
+        bool Orthographic, float Near, float Far, ColorF Background, Vector3 Light, Vector3 LightColour, Vector3 Ambient);
+
+    private readonly record struct BackdropKey(Mesh Mesh, int MeshVersion, int SubMesh, PaperFold.Platform.Material Material,
+        string Shader, ColorF Colour, PaperFold.Platform.Texture2D? Texture, int TextureVersion, Vector2 UvScale,
+        float ReverseSide, float Printed, Matrix4x4 World);
 
     private record struct DrawItem(Mesh Mesh, int SubMesh, PaperFold.Platform.Material Material, Matrix4x4 World, int Queue)
     {

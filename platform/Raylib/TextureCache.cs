@@ -8,7 +8,8 @@ namespace PaperFold.Platform.Raylib;
 /// <summary>
 /// GPU copies of engine textures. A texture is uploaded the first time it is drawn; after that only
 /// the rectangle published since the last upload goes to the GPU (a paint stroke touches a few
-/// pixel blocks, not the whole 512² mask).
+/// pixel blocks, not the whole 512² mask). A texture can also go up ahead of its first draw, a band
+/// of rows per frame (<see cref="Warm"/>).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -54,6 +55,39 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu.Handle;
     }
 
+    /// <summary>
+    /// Uploads part of <paramref name="texture"/> before anything draws it: storage first, then at
+    /// most about <paramref name="maxPixels"/> pixels of what is still to go up. True when nothing is
+    /// left; a texture whose painter is still at work is left alone (see <see cref="Texture2D.IsReady"/>).
+    /// </summary>
+    public bool Warm(Texture2D texture, int maxPixels)
+    {
+        if (!texture.IsReady)
+        {
+            return false;
+        }
+        if (texture.BackendData is not GpuTexture gpu)
+        {
+            if (texture.Filter == FilterMode.Trilinear)
+            {
+                // A mipmapped texture goes up whole, with its chain, in one step.
+                _ = Get(texture, White);
+                return true;
+            }
+            gpu = new GpuTexture { Handle = Allocate(texture) };
+            ApplySampling(texture, gpu);
+            texture.BackendData = gpu;
+            live.Add(texture, gpu);
+        }
+        int width = Math.Max(texture.PendingUpload.Width, 1);
+        var rect = texture.TakePendingRows(Math.Max(maxPixels / width, 1));
+        if (!rect.IsEmpty)
+        {
+            UpdateRect(texture, gpu, rect);
+        }
+        return texture.PendingUpload.IsEmpty;
+    }
+
     /// <summary>Once in a while, frees the GPU copies of textures that no longer exist.</summary>
     public void EndFrame() => live.EndFrame();
 
@@ -95,6 +129,16 @@ internal sealed unsafe class TextureCache : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
     }
+
+    /// <summary>GPU storage of the texture's size with nothing in it yet (the pending rectangle fills it).</summary>
+    private static RlTexture Allocate(Texture2D texture) => new()
+    {
+        Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = texture.Width,
+        Height = texture.Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     // Mipmaps follow a change by loading the texture afresh with all its levels.
     private static void Reload(Texture2D texture, GpuTexture gpu)

@@ -6,6 +6,10 @@ namespace PaperFold.Platform.Raylib;
 /// <summary>Everything that draws a frame in the window: GPU caches, shaders, the scene and UI passes, the fonts.</summary>
 internal sealed class WindowRenderer : IDisposable
 {
+    /// <summary>Test hook: set to 1, every frame draws and smooths the whole scene anew, as a reference for the kept room.</summary>
+    public const string DRAW_WHOLE_VAR = "PAPERFOLD_DRAW_WHOLE";
+
+    private readonly bool drawWhole = Environment.GetEnvironmentVariable(DRAW_WHOLE_VAR) == "1";
     private readonly TextureCache textures = new();
     private readonly MeshCache meshes;
     private readonly ShaderLibrary shaders;
@@ -14,12 +18,14 @@ internal sealed class WindowRenderer : IDisposable
     private FontSet fonts;
     private readonly UiRenderer ui;
     private readonly EdgeSmoothing? smoothing;
+    private readonly GpuWarmer warmer;
 
     /// <param name="preparedFonts">The fonts made ready without the window, if they were; else they are loaded here.</param>
     public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null, PreparedFonts? preparedFonts = null)
     {
         this.smoothing = smoothing;
         meshes = new MeshCache(warn);
+        warmer = new GpuWarmer(textures, meshes);
         shaders = new ShaderLibrary(warn);
         scene = new SceneRenderer(textures, meshes, shaders);
         this.fontPath = fontPath;
@@ -32,19 +38,63 @@ internal sealed class WindowRenderer : IDisposable
     {
         bool saved = true;
         BeginDrawing();
-        smoothing?.BeginScene(context.Screen.Width, context.Screen.Height);
-        scene.Draw(context.Scene);
-        smoothing?.EndScene();
-        ui.Draw(context.Ui, context.Screen.Width, context.Screen.Height);
+        int width = context.Screen.Width, height = context.Screen.Height;
+        // The kept room is copied texel for pixel: a framebuffer scaled for a high-DPI screen is drawn directly.
+        if (smoothing is { KeepsRoom: true } kept && width > 0 && height > 0
+            && GetRenderWidth() == width && GetRenderHeight() == height && !drawWhole)
+        {
+            DrawOverKeptRoom(context.Scene, kept, width, height);
+        }
+        else
+        {
+            smoothing?.BeginScene(width, height);
+            scene.Draw(context.Scene);
+            smoothing?.EndScene();
+        }
+        ui.Draw(context.Ui, width, height);
         SharpenText();
         if (screenshot != null)
         {
             saved = Capture(screenshot);
         }
         EndDrawing();
+        warmer.Step(context.Warmup);
         textures.EndFrame();
         meshes.EndFrame();
         return saved;
+    }
+
+    /// <summary>
+    /// The room is drawn and smoothed only when it changes (the camera or the desk moves); the play
+    /// in front of it is drawn and smoothed only over the part of the screen it covers.
+    /// </summary>
+    private void DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
+    {
+        if (!scene.Prepare(world))
+        {
+            return;
+        }
+        ScreenBox shown;
+        if (scene.BackdropChanged(width, height) || kept.RoomMissing(width, height))
+        {
+            // A moving room changes every pixel: the frame is drawn and smoothed whole.
+            kept.BeginRoom(width, height);
+            scene.DrawBackdrop();
+            kept.EndRoom();
+            shown = new ScreenBox(0, 0, width, height);
+        }
+        else if (scene.FrontBounds(width, height, out var front))
+        {
+            shown = front.Grow(EdgeSmoothing.REACH, width, height);
+        }
+        else
+        {
+            kept.EndPlay(ScreenBox.Empty);
+            return;
+        }
+        kept.BeginPlay(shown.Grow(EdgeSmoothing.REACH, width, height));
+        scene.DrawFront();
+        kept.EndPlay(shown);
     }
 
     /// <summary>A frame that shows nothing but keeps the window answering its system; uploads wait for the next drawn frame.</summary>

@@ -134,6 +134,23 @@ public class StageSceneTests
     }
 
     [Fact]
+    public void Every_build_of_a_table_set_shares_the_desks_meshes_and_has_its_own_materials()
+    {
+        using var host = Stage(out _);
+        SceneObject Build(int set) => host.Scene.Instantiate(Engine.Resources.Load<Prefab>("Environment/TableSet" + set));
+        static List<MeshFilter> Filters(SceneObject table) => table.GetComponentsInChildren<MeshFilter>();
+        var first = Build(1);
+        var again = Build(1);
+        Assert.Equal(Filters(first).Select(f => f.Mesh), Filters(again).Select(f => f.Mesh));
+        Assert.All(Filters(first).Zip(Filters(again)), pair => Assert.NotSame(
+            pair.First.Owner.Require<MeshRenderer>().SharedMaterial, pair.Second.Owner.Require<MeshRenderer>().SharedMaterial));
+        // Another set's desk top is the same mesh under its own wood.
+        var other = Build(2).FindChild("Top")!;
+        Assert.Same(first.FindChild("Top")!.Require<MeshFilter>().Mesh, other.Require<MeshFilter>().Mesh);
+        Assert.Equal("TableSet2", other.Require<MeshRenderer>().SharedMaterial!.Name);
+    }
+
+    [Fact]
     public void Tile_textures_exist_and_differ()
     {
         using var host = Stage(out _);

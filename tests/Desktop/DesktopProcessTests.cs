@@ -1,4 +1,5 @@
 using PaperFold.Desktop;
+using PaperFold.Platform;
 using PaperFold.Tests.Platform;
 using Xunit;
 
@@ -33,9 +34,17 @@ public class DesktopProcessTests
     public void The_games_output_and_exit_code_pass_through_the_watching_parent()
     {
         using var desktop = new DesktopProcess();
+        // A cache of its own (the GL driver's shader cache lives there too and starts cold).
+        desktop.Environment["XDG_CACHE_HOME"] = Path.Combine(desktop.Home, "cache");
         var stats = desktop.Run(withDisplay: true, "--frames", "3", "--stats");
         Assert.True(stats.Exit == 0, $"exit {stats.Exit}: {stats.Err}");
         Assert.StartsWith("stats: frames=3 ", stats.Out);
+        // Both processes leave the record of what they compiled for the next start to compile ahead.
+        foreach (var profile in new[] { "launcher.jitprofile", "game.jitprofile" })
+        {
+            var file = new FileInfo(Path.Combine(desktop.Home, "cache", UserPaths.APP_FOLDER, profile));
+            Assert.True(file.Exists && file.Length > 0, $"{file.FullName} was not written");
+        }
 
         // A failure after the window is up keeps the game's own line and code.
         string notAFolder = Path.Combine(desktop.Home, "a-file");

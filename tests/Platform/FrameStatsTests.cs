@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 using PaperFold.Platform;
 using Xunit;
@@ -40,5 +42,28 @@ public class FrameStatsTests
     {
         Assert.Matches(new Regex(@"^stats: frames=0 startup_ms=0\.000 frame_median_ms=0\.000 frame_p99_ms=0\.000 frame_max_ms=0\.000 update_median_ms=0\.000 draw_median_ms=0\.000$"),
             new FrameStats().Summary());
+    }
+
+    [Fact]
+    public void The_launch_is_the_start_of_the_launcher_named_else_of_this_process()
+    {
+        using var self = Process.GetCurrentProcess();
+        var own = self.StartTime.ToUniversalTime();
+        using var launcher = Process.Start(new ProcessStartInfo("sleep", "5"))!;
+        try
+        {
+            var launched = launcher.StartTime.ToUniversalTime();
+            Assert.True(launched > own, "the launcher started after this test process");
+            Assert.Equal(launched, FrameStats.LaunchTimeUtc(launcher.Id.ToString(CultureInfo.InvariantCulture)));
+        }
+        finally
+        {
+            launcher.Kill();
+            launcher.WaitForExit();
+        }
+        // A launcher that is gone, no launcher and a value that is no process id: this process.
+        Assert.Equal(own, FrameStats.LaunchTimeUtc(launcher.Id.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal(own, FrameStats.LaunchTimeUtc(null));
+        Assert.Equal(own, FrameStats.LaunchTimeUtc("12ab"));
     }
 }

@@ -42,4 +42,29 @@ public class Texture2DTests
         var t = new Texture2D(2, 2, "Broken", _ => throw new InvalidOperationException("no paint"));
         Assert.Equal("no paint", Assert.Throws<InvalidOperationException>(() => t.GetPixel(0, 0)).Message);
     }
+
+    [Fact]
+    public void A_change_goes_up_in_bands_from_the_bottom_and_later_writes_join_what_is_left()
+    {
+        var t = new Texture2D(8, 10, "Banded");
+        Assert.Equal(new PixelRect(0, 0, 8, 4), t.TakePendingRows(4));
+        t.SetPixel(2, 1, Rgba8.Black);
+        t.Apply();
+        // The band already taken is written again: the rest grows to cover it.
+        Assert.Equal(new PixelRect(0, 1, 8, 3), t.TakePendingRows(3));
+        Assert.Equal(new PixelRect(0, 4, 8, 6), t.TakePendingRows(100));
+        Assert.True(t.TakePendingRows(4).IsEmpty);
+    }
+
+    [Fact]
+    public void A_texture_is_not_ready_while_its_painter_works()
+    {
+        using var painterMayFinish = new ManualResetEventSlim();
+        var t = new Texture2D(2, 2, "Slow", _ => painterMayFinish.Wait());
+        Assert.False(t.IsReady);
+        painterMayFinish.Set();
+        _ = t.GetPixel(0, 0);
+        Assert.True(t.IsReady);
+        Assert.True(new Texture2D(2, 2, "Blank").IsReady);
+    }
 }
