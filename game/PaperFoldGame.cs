@@ -59,7 +59,7 @@ public sealed class PaperFoldGame : IGameDefinition
         Main = main;
         if (Options.PrefetchTextures)
         {
-            PrefetchTextures(Engine.Resources);
+            scene.Create(TexturePrefetch.OBJECT).AddComponent<TexturePrefetch>().Paths = PrefetchPaths(Engine.Resources);
         }
         if (Options.PrefetchSounds)
         {
@@ -78,18 +78,9 @@ public sealed class PaperFoldGame : IGameDefinition
         }
     }
 
-    // A texture starts painting when it is made: loading them now only starts the work.
-    private static void PrefetchTextures(Resources resources)
-    {
-        foreach (var path in resources.Paths.ToArray())
-        {
-            if (path.StartsWith(StageResources.WOOD_PATH, StringComparison.Ordinal)
-                || path.StartsWith(GameLevel.FLOOR_TILES_PATH, StringComparison.Ordinal)
-                || path.StartsWith(GameLevel.WALL_TILES_PATH, StringComparison.Ordinal)
-                || path.StartsWith(PATTERN_PREFIX, StringComparison.Ordinal))
-            {
-                _ = resources.Load<Texture2D>(path);
-            }
-        }
-    }
+    private static Queue<string> PrefetchPaths(Resources resources) => new(resources.Paths.Where(path =>
+        path.StartsWith(StageResources.WOOD_PATH, StringComparison.Ordinal)
+        || path.StartsWith(GameLevel.FLOOR_TILES_PATH, StringComparison.Ordinal)
+        || path.StartsWith(GameLevel.WALL_TILES_PATH, StringComparison.Ordinal)
+        || path.StartsWith(PATTERN_PREFIX, StringComparison.Ordinal)));
 }
