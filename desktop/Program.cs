@@ -13,6 +13,8 @@ if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
 }
 JitProfile.Start("game");
 WindowGuard.OpenChannel();
+// Asked while the arguments are parsed; a usage error is still answered without a display.
+Display.StartCheck();
 var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options == null)
 {

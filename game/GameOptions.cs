@@ -15,14 +15,15 @@ public sealed record GameOptions
 
     /// <summary>
     /// Starts painting every table set's wood, the room's tiles and every level's pattern on worker
-    /// threads when the scene is built, so that no level change waits for them (the window does;
-    /// tests, which build many scenes, do not).
+    /// threads, one a frame from the second frame on, so that no level change waits for them (the
+    /// window does; tests, which build many scenes, do not).
     /// </summary>
     public bool PrefetchTextures { get; init; }
 
     /// <summary>
-    /// Starts synthesising the music and every effect on worker threads when the scene is built, so
-    /// that the first frame does not make them (the window does; tests do not).
+    /// Starts synthesising every effect, and the music when a sound device plays, on worker threads
+    /// when the scene is built, so that the first frame does not make them (the window does; tests
+    /// do not).
     /// </summary>
     public bool PrefetchSounds { get; init; }
 

@@ -43,6 +43,11 @@ public sealed class PaperFoldGame : IGameDefinition
         {
             throw new ArgumentOutOfRangeException(nameof(index), $"The game has one scene (0), not {index}");
         }
+        if (Options.PrefetchSounds)
+        {
+            // First: the music takes longer to make than the rest of the scene.
+            PrefetchSounds(Engine.Resources);
+        }
         var stage = StageScene.Build(scene);
         var main = scene.Create("Gameplay").AddComponent<GameplayMain>();
         main._temporary = stage.Temporary;
@@ -59,37 +64,27 @@ public sealed class PaperFoldGame : IGameDefinition
         Main = main;
         if (Options.PrefetchTextures)
         {
-            PrefetchTextures(Engine.Resources);
-        }
-        if (Options.PrefetchSounds)
-        {
-            PrefetchSounds(Engine.Resources);
+            scene.Create(TexturePrefetch.OBJECT).AddComponent<TexturePrefetch>().Paths = PrefetchPaths(Engine.Resources);
         }
     }
 
+    // The effects are made before the first frame in any case; the music only reaches a device
+    // that plays (a silent one only counts its time).
     private static void PrefetchSounds(Resources resources)
     {
+        string music = AudioManager.AUDIO_FOLDER + AudioLibrary.MUSIC_TRACK;
         foreach (var path in resources.Paths.ToArray())
         {
-            if (path.StartsWith(AudioManager.AUDIO_FOLDER, StringComparison.Ordinal))
+            if (path.StartsWith(AudioManager.AUDIO_FOLDER, StringComparison.Ordinal) && (path != music || Engine.Audio.Available))
             {
                 resources.Load<AudioClip>(path).LoadInBackground();
             }
         }
     }
 
-    // A texture starts painting when it is made: loading them now only starts the work.
-    private static void PrefetchTextures(Resources resources)
-    {
-        foreach (var path in resources.Paths.ToArray())
-        {
-            if (path.StartsWith(StageResources.WOOD_PATH, StringComparison.Ordinal)
-                || path.StartsWith(GameLevel.FLOOR_TILES_PATH, StringComparison.Ordinal)
-                || path.StartsWith(GameLevel.WALL_TILES_PATH, StringComparison.Ordinal)
-                || path.StartsWith(PATTERN_PREFIX, StringComparison.Ordinal))
-            {
-                _ = resources.Load<Texture2D>(path);
-            }
-        }
-    }
+    private static Queue<string> PrefetchPaths(Resources resources) => new(resources.Paths.Where(path =>
+        path.StartsWith(StageResources.WOOD_PATH, StringComparison.Ordinal)
+        || path.StartsWith(GameLevel.FLOOR_TILES_PATH, StringComparison.Ordinal)
+        || path.StartsWith(GameLevel.WALL_TILES_PATH, StringComparison.Ordinal)
+        || path.StartsWith(PATTERN_PREFIX, StringComparison.Ordinal)));
 }

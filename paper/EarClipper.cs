@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Text;
@@ -16,7 +17,6 @@ namespace PaperFold.Game;
 /// </summary>
 public sealed class EarClipper
 {
-    private const byte EAR_UNKNOWN = 0;
     private const byte EAR_NOT_CONVEX = 1;
     private const byte EAR_BAD_ANGLE = 2;
     private const byte EAR_LOCAL_PASS = 3;
@@ -30,6 +30,9 @@ public sealed class EarClipper
     // Two cosines this far apart give angles in the same order whatever the last bits of acos are:
     // the angle gap is at least the cosine gap, far more than a few ulps of a float angle.
     private const float COSINE_MARGIN = 1e-5f;
+
+    // A signed squared cosine below this (relative to its norm) means a float cosine below 1.
+    private const double COSINE_NOT_ONE = 1 - 1e-6;
 
     /// <summary>What a point id's corner (it, p1, p2, p3) was last judged, and the edge that last blocked its diagonal.</summary>
     private struct EarMemo
@@ -127,12 +130,14 @@ public sealed class EarClipper
         int i1 = first + (k + 1 < m ? k + 1 : k + 1 - m);
         int i2 = first + (k + 2 < m ? k + 2 : k + 2 - m);
         int i3 = first + (k + 3 < m ? k + 3 : k + 3 - m);
-        int p0 = rid[i0];
-        int p1 = rid[i1];
-        int p2 = rid[i2];
-        int p3 = rid[i3];
+        // Positions below m from `first` are inside the buffers by construction: no bounds checks.
+        ref int ids = ref MemoryMarshal.GetArrayDataReference(rid);
+        int p0 = Unsafe.Add(ref ids, i0);
+        int p1 = Unsafe.Add(ref ids, i1);
+        int p2 = Unsafe.Add(ref ids, i2);
+        int p3 = Unsafe.Add(ref ids, i3);
 
-        ref EarMemo memo = ref earMemo[p0];
+        ref EarMemo memo = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(earMemo), p0);
         if (memo.P1 != p1 || memo.P2 != p2 || memo.P3 != p3)
         {
             memo.P1 = p1;
@@ -213,7 +218,9 @@ public sealed class EarClipper
         float dx = bx - ax, dy = by - ay;
         int start = k + 3 < m ? k + 3 : k + 3 - m;
         int prev = first + start;
-        float px = rx[prev], py = ry[prev];
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(rx);
+        ref float ys = ref MemoryMarshal.GetArrayDataReference(ry);
+        float px = Unsafe.Add(ref xs, prev), py = Unsafe.Add(ref ys, prev);
         int side = SideOf(dy * (px - bx) - dx * (py - by));
         // Positions up to the list's physical end, then on from its start.
         int endA = Math.Min(k + m - 1, m - 1);
@@ -224,7 +231,7 @@ public sealed class EarClipper
         {
             for (; i <= stop && count > 0; i++, count--)
             {
-                float x = rx[i], y = ry[i];
+                float x = Unsafe.Add(ref xs, i), y = Unsafe.Add(ref ys, i);
                 int sideNext = SideOf(dy * (x - bx) - dx * (y - by));
                 if (sideNext != side)
                 {
@@ -256,13 +263,17 @@ public sealed class EarClipper
 
     private static byte JudgeCorner(float[] rx, float[] ry, int i0, int i1, int i2, int i3)
     {
-        if (GameLevel.OrientationOf(rx[i0], ry[i0], rx[i1], ry[i1], rx[i2], ry[i2]) != GameLevel.ORIENTATION_CLOCKWISE)
+        ref float x = ref MemoryMarshal.GetArrayDataReference(rx);
+        ref float y = ref MemoryMarshal.GetArrayDataReference(ry);
+        float x0 = Unsafe.Add(ref x, i0), y0 = Unsafe.Add(ref y, i0);
+        float x1 = Unsafe.Add(ref x, i1), y1 = Unsafe.Add(ref y, i1);
+        float x2 = Unsafe.Add(ref x, i2), y2 = Unsafe.Add(ref y, i2);
+        if (GameLevel.OrientationOf(x0, y0, x1, y1, x2, y2) != GameLevel.ORIENTATION_CLOCKWISE)
         {
             return EAR_NOT_CONVEX;
         }
         // The diagonal must leave p2 inside the corner p1–p2–p3.
-        float x2 = rx[i2], y2 = ry[i2];
-        return IsWideCorner(rx[i1] - x2, ry[i1] - y2, rx[i3] - x2, ry[i3] - y2, rx[i0] - x2, ry[i0] - y2)
+        return IsWideCorner(x1 - x2, y1 - y2, Unsafe.Add(ref x, i3) - x2, Unsafe.Add(ref y, i3) - y2, x0 - x2, y0 - y2)
             ? EAR_BAD_ANGLE
             : EAR_LOCAL_PASS;
     }
@@ -270,9 +281,55 @@ public sealed class EarClipper
     /// <summary>
     /// Whether the signed angle from u to a is not negative and the one from u to b is not below it
     /// (the corner refuses the diagonal), exactly as comparing <see cref="EarSignedAngle"/> values
-    /// would decide. The cosines settle it without acos unless they are within a hair of each other.
+    /// would decide. Most corners are settled from the signed squared cosines in double without a
+    /// square root or a division; the rest from the float cosines, and acos only for near ties.
     /// </summary>
     internal static bool IsWideCorner(float ux, float uy, float ax, float ay, float bx, float by)
+    {
+        float uu = ux * ux + uy * uy;
+        float aa = ax * ax + ay * ay;
+        float bb = bx * bx + by * by;
+        float ua = uu * aa, ub = uu * bb;
+        // Products far from under- and overflow (and no NaN): the float cosines are then within
+        // 1e-7 of dot / sqrt(uu·aa) taken exactly, which the bounds below allow for.
+        if (ua > 1e-30f && ua < 1e30f && ub > 1e-30f && ub < 1e30f)
+        {
+            float crossA = ux * ay - uy * ax;
+            float dotA = ux * ax + uy * ay;
+            double squareA = (double)dotA * Math.Abs(dotA), normA = (double)uu * aa;
+            bool notOneA = squareA < COSINE_NOT_ONE * normA;
+            if (crossA < 0f && notOneA)
+            {
+                return false;
+            }
+            float crossB = ux * by - uy * bx;
+            float dotB = ux * bx + uy * by;
+            double squareB = (double)dotB * Math.Abs(dotB), normB = (double)uu * bb;
+            if (notOneA && squareB < COSINE_NOT_ONE * normB && !(crossA < 0f))
+            {
+                if (crossB < 0f)
+                {
+                    return false;
+                }
+                // Signed squared cosines this far apart put the float cosines more than
+                // COSINE_MARGIN apart: the gap in c·|c| is at most twice the gap in c.
+                double gap = squareB * aa - squareA * bb;
+                double needed = 2.5 * COSINE_MARGIN * normA * bb;
+                if (gap > needed)
+                {
+                    return false;
+                }
+                if (gap < -needed)
+                {
+                    return true;
+                }
+            }
+        }
+        return IsWideCornerByCosines(ux, uy, ax, ay, bx, by);
+    }
+
+    /// <summary><see cref="IsWideCorner"/> from the float cosines the angles are taken of.</summary>
+    private static bool IsWideCornerByCosines(float ux, float uy, float ax, float ay, float bx, float by)
     {
         float uu = ux * ux + uy * uy;
         float denominatorA = MathF.Sqrt(uu * (ax * ax + ay * ay));

@@ -18,6 +18,9 @@ public sealed class Resources
 
     public bool Exists(string path) => factories.ContainsKey(path);
 
+    /// <summary>Whether the resource was made already.</summary>
+    internal bool IsLoaded(string path) => loaded.ContainsKey(path);
+
     public IEnumerable<string> Paths => factories.Keys;
 
     public T Load<T>(string path) where T : class

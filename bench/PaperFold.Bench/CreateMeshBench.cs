@@ -11,6 +11,7 @@ namespace PaperFold.Bench;
 /// <c>-- --export-outlines PATH</c> writes these outlines for bench/earcut.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
 public class CreateMeshBench
 {
     private HeadlessHost host = null!;

@@ -16,8 +16,15 @@ public static partial class Display
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr display);
 
+    private static Task<bool>? checking;
+
+    /// <summary>Starts the check on a worker (an X connection costs a few milliseconds), for <see cref="IsAvailable"/> to take its answer.</summary>
+    public static void StartCheck() => checking ??= Task.Run(Check);
+
     /// <summary>True when an X display is reachable (always true off Linux, where raylib uses the native window system).</summary>
-    public static bool IsAvailable()
+    public static bool IsAvailable() => checking != null ? checking.GetAwaiter().GetResult() : Check();
+
+    private static bool Check()
     {
         if (!OperatingSystem.IsLinux())
         {

@@ -63,28 +63,33 @@ internal static class MipChain
     // The exact case: each new texel is the rounded mean of the (up to) four it covers.
     private static void Halve(ReadOnlySpan<byte> source, int w, int h, Span<byte> target, int nw, int nh, int channels)
     {
-        int dx = w == 1 ? 0 : channels;
-        int dy = h == 1 ? 0 : w * channels;
-        int taps = (dx == 0 ? 1 : 2) * (dy == 0 ? 1 : 2);
-        int shift = BitOperations.Log2((uint)taps);
-        int half = taps / 2;
-        int stepX = w == 1 ? 0 : 2 * channels;
-        int stepY = h == 1 ? 0 : 2 * w * channels;
-        for (int y = 0; y < nh; y++)
+        if (w == 1 || h == 1)
         {
-            int row = y * stepY;
-            int outRow = y * nw * channels;
-            for (int x = 0; x < nw; x++)
+            // One line: each new texel is the mean of two.
+            int step = channels;
+            for (int i = 0, o = 0; o < target.Length; i += 2 * step, o += step)
             {
-                int s = row + x * stepX;
-                int o = outRow + x * channels;
                 for (int c = 0; c < channels; c++)
                 {
-                    int i = s + c;
-                    int sum = source[i] + source[i + dx] + source[i + dy] + source[i + dx + dy];
-                    // With one axis of size 1 the same texel is counted twice: halve it back.
-                    sum >>= 2 - shift;
-                    target[o + c] = (byte)((sum + half) >> shift);
+                    target[o + c] = (byte)((source[i + c] + source[i + step + c] + 1) >> 1);
+                }
+            }
+            return;
+        }
+        int rowBytes = w * channels;
+        int outRow = nw * channels;
+        for (int y = 0; y < nh; y++)
+        {
+            var top = source.Slice(2 * y * rowBytes, rowBytes);
+            var bottom = source.Slice((2 * y + 1) * rowBytes, rowBytes);
+            var line = target.Slice(y * outRow, outRow);
+            int i = 0;
+            for (int o = 0; o < line.Length; o += channels, i += 2 * channels)
+            {
+                for (int c = 0; c < channels; c++)
+                {
+                    int k = i + c;
+                    line[o + c] = (byte)((top[k] + top[k + channels] + bottom[k] + bottom[k + channels] + 2) >> 2);
                 }
             }
         }

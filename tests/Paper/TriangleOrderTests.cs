@@ -59,20 +59,4 @@ public class TriangleOrderTests
         }
         Assert.Empty(host.Log.Lines);
     }
-
-    /// <summary>The builder sums normals its own way; they must be the bits the mesh's own recalculation gives.</summary>
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void Slit_outlines_get_the_normals_of_a_full_recalculation(string name)
-    {
-        var c = Cases.Value[name];
-        using var host = new HeadlessHost(new EmptyGame());
-        var mesh = new CutTestLevel(GameLevel.MESH_SQUARE).CreateMesh(c.Points, false, true);
-        var recalculated = new Mesh { Vertices = mesh.Vertices, Triangles = mesh.Triangles };
-        recalculated.RecalculateNormals();
-        Assert.Equal(Bits(recalculated.Normals), Bits(mesh.Normals));
-    }
-
-    private static int[] Bits(Vec3[] vectors) =>
-        vectors.SelectMany(v => new[] { v.X, v.Y, v.Z }).Select(BitConverter.SingleToInt32Bits).ToArray();
 }

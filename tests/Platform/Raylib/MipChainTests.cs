@@ -56,6 +56,14 @@ public class MipChainTests
     }
 
     [Fact]
+    public void A_one_texel_high_texture_halves_along_its_row()
+    {
+        // 4 × 1 → 2 × 1: (0+10)/2 = 5, (20+31)/2 = 25.5; → 1 × 1: (5+26)/2 = 15.5
+        var chain = MipChain.Build(new byte[] { 0, 10, 20, 31 }, 4, 1, 1);
+        Assert.Equal(new byte[] { 0, 10, 20, 31, 5, 26, 16 }, chain);
+    }
+
+    [Fact]
     public void An_odd_size_is_filtered_at_each_new_texels_centre()
     {
         // 3 × 1 → 1 × 1: the centre of the new texel is the middle source texel.

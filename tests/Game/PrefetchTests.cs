@@ -1,0 +1,64 @@
+using PaperFold.Game;
+using PaperFold.Game.Content.Audio;
+using PaperFold.Platform;
+using PaperFold.Tests.Services;
+using Xunit;
+
+namespace PaperFold.Tests.Game;
+
+/// <summary>What the window's game makes ahead: sounds while the scene is built, textures one a frame after the first.</summary>
+public class PrefetchTests
+{
+    [Fact]
+    public void Textures_are_loaded_one_a_frame_from_the_second_frame_until_all_are_then_it_stops()
+    {
+        using var run = new GameRun(options: GameOptions.Default with { PrefetchTextures = true });
+        var prefetch = run.Find(TexturePrefetch.OBJECT).Require<TexturePrefetch>();
+        var queued = prefetch.Paths.ToArray();
+        Assert.True(queued.Length > 10, $"only {queued.Length} textures to prefetch");
+        Assert.All(queued, p => Assert.True(Engine.Resources.Exists(p), p));
+        int Loaded() => queued.Count(Engine.Resources.IsLoaded);
+        // The first frame loaded what the first screen shows and nothing for later.
+        int before = Loaded();
+        Assert.True(before < queued.Length);
+        for (int frame = 1; frame <= queued.Length; frame++)
+        {
+            run.Host.Frames();
+            Assert.InRange(Loaded(), before, Math.Min(queued.Length, before + frame));
+        }
+        Assert.Equal(queued.Length, Loaded());
+        Assert.Empty(prefetch.Paths);
+        run.Host.Frames();
+        Assert.False(prefetch.Enabled);
+    }
+
+    [Fact]
+    public void Without_the_option_later_textures_wait_for_their_first_use()
+    {
+        using var run = new GameRun();
+        Assert.Null(run.Host.Scene.FindAny(TexturePrefetch.OBJECT));
+        var patterns = Engine.Resources.Paths.Where(p => p.StartsWith("Pattern/", StringComparison.Ordinal)).ToArray();
+        int loaded = patterns.Count(Engine.Resources.IsLoaded);
+        Assert.True(loaded < patterns.Length);
+        run.Host.Frames(patterns.Length + 2);
+        Assert.Equal(loaded, patterns.Count(Engine.Resources.IsLoaded));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_sounds_are_loaded_with_the_scene_only_when_asked_and_the_music_only_for_a_playing_device(bool prefetch, bool playing)
+    {
+        ServiceState.Reset();
+        var game = new PaperFoldGame(GameOptions.Default with { PrefetchSounds = prefetch });
+        // Built, not yet stepped: no behaviour has started.
+        using var host = new HeadlessHost(game, new Preferences(), GameRun.FRAME,
+            audio: playing ? new RecordingAudioDevice() : new SilentAudioDevice());
+        var effects = AudioLibrary.EffectNames.Select(AudioLibrary.EffectPath).ToArray();
+        Assert.All(effects, p => Assert.Equal(prefetch, Engine.Resources.IsLoaded(p)));
+        Assert.Equal(prefetch && playing, Engine.Resources.IsLoaded(AudioManager.AUDIO_FOLDER + AudioLibrary.MUSIC_TRACK));
+        host.Frames();
+        Assert.All(AudioLibrary.EffectNames, name => Assert.True(Engine.Resources.Load<AudioClip>(AudioLibrary.EffectPath(name)).IsLoaded, name));
+    }
+}
