@@ -39,7 +39,9 @@ public sealed class PaintBuffers
         int spare = current < 0 ? 0 : 1 - current;
         if (!Fits(spare, width, height))
         {
-            Make(spare, width, height);
+            // Its 4 MB are allocated (transparent) on a worker; the upload waits until they are there.
+            masks[spare] = new Texture2D(width, height, "Paint", _ => { });
+            flags[spare] = new bool[width, height];
             Engine.Warmup.Add(masks[spare]!);
         }
     }

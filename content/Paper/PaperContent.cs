@@ -96,5 +96,5 @@ public static class PaperContent
 
     /// <summary>A level's pattern, inked from its own pen routes in its pen's colour.</summary>
     public static void RegisterPattern(Resources r, string path, GameLevel level) =>
-        r.Register(path, () => PatternTexture.Create(level.GetMarkerRoute(), level.GetMarkerMaterial()[0], path));
+        r.Register(path, () => PatternTexture.Create(() => level.GetMarkerRoute(), () => level.GetMarkerMaterial()[0], path));
 }

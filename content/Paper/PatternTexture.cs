@@ -29,6 +29,13 @@ public static class PatternTexture
         return new Texture2D(size, size, name, pixels => Paint(pixels, fixedRoutes, ink, size, lineWidth));
     }
 
+    /// <summary>
+    /// The same, with the routes and the ink read on the painting worker: a level's route data is
+    /// made on its first use, which took up to 14 ms of the frame that loaded the pattern.
+    /// </summary>
+    public static Texture2D Create(Func<IEnumerable<Vec3[]>> routes, Func<Rgba8> ink, string name, int size = SIZE, float lineWidth = LINE_WIDTH) =>
+        new(size, size, name, pixels => Paint(pixels, routes().ToArray(), ink(), size, lineWidth));
+
     private static void Paint(Span<Rgba8> pixels, Vec3[][] routes, Rgba8 ink, int size, float lineWidth)
     {
         float pxPerUnit = size / SHEET;

@@ -32,7 +32,14 @@ public static class SheetPrint
     /// <see cref="PaperFibreTexture.TILING"/> times across the sheet as on plain paper. A block or pixel
     /// whose corners agree takes that colour; only pixels on an edge are sampled finely.
     /// </summary>
-    public static Texture2D Create(string name, ColorF[] palette, Func<Vec2, int> regionAt, Texture2D grain, int size = SIZE)
+    public static Texture2D Create(string name, ColorF[] palette, Func<Vec2, int> regionAt, Texture2D grain, int size = SIZE) =>
+        Create(name, palette, () => regionAt, grain, size);
+
+    /// <summary>
+    /// The same, with the regions made on the painting worker: a print's regions come from its
+    /// level's outline data, made on first use, which took milliseconds of the frame that loaded it.
+    /// </summary>
+    public static Texture2D Create(string name, ColorF[] palette, Func<Func<Vec2, int>> makeRegions, Texture2D grain, int size = SIZE)
     {
         if (size % BLOCK != 0)
         {
@@ -41,7 +48,7 @@ public static class SheetPrint
         // The grain's own painting is finished here, so that the worker only reads finished pixels.
         _ = grain.GetPixel(0, 0);
         // Painted on a worker from now on: a level that loads its paper does not wait for its print.
-        return new Texture2D(size, size, name, pixels => Paint(pixels, palette, regionAt, grain, size)) { Repeat = false };
+        return new Texture2D(size, size, name, pixels => Paint(pixels, palette, makeRegions(), grain, size)) { Repeat = false };
     }
 
     private static void Paint(Span<Rgba8> pixels, ColorF[] palette, Func<Vec2, int> regionAt, Texture2D grain, int size)

@@ -54,13 +54,13 @@ public static class SheetPrints
 
     public static void Register(Resources r)
     {
-        r.Register(WATERMELON, () => Print(WATERMELON, WATERMELON_PALETTE, Watermelon()));
-        r.Register(CACTUS, () => Print(CACTUS, CACTUS_PALETTE, Cactus));
-        r.Register(TREE, () => Print(TREE, TREE_PALETTE, Tree));
+        r.Register(WATERMELON, () => Print(WATERMELON, WATERMELON_PALETTE, Watermelon));
+        r.Register(CACTUS, () => Print(CACTUS, CACTUS_PALETTE, () => Cactus));
+        r.Register(TREE, () => Print(TREE, TREE_PALETTE, () => Tree));
     }
 
-    private static Texture2D Print(string name, ColorF[] palette, Func<Vec2, int> regionAt) =>
-        SheetPrint.Create(name, palette, regionAt, Engine.Resources.Load<Texture2D>(PaperSheet.FIBRE_TEXTURE));
+    private static Texture2D Print(string name, ColorF[] palette, Func<Func<Vec2, int>> makeRegions) =>
+        SheetPrint.Create(name, palette, makeRegions, Engine.Resources.Load<Texture2D>(PaperSheet.FIBRE_TEXTURE));
 
     /// <summary>
     /// Red flesh with dark seeds; along the arc of the slice a dark-green skin, a light-green band and
