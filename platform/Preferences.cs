@@ -42,6 +42,7 @@ public sealed class Preferences
         // A store opened again in this process reads what the earlier one wrote.
         writer.Flush();
         Load();
+        writer.StartSoon();
     }
 
     public string? FilePath => path;

@@ -50,13 +50,30 @@ internal sealed class PreferencesWriter
         {
             pending.Enqueue((ints, strings));
             handed++;
-            if (thread == null)
-            {
-                // A background thread, so a process that is killed or crashes does not hang on it.
-                thread = new Thread(Run) { IsBackground = true, Name = "Preferences writer" };
-                thread.Start();
-            }
+            StartThread();
             Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>
+    /// Starts the writer thread now, from a worker, so that the first set does not pay for starting
+    /// a thread (1-4 ms) in the frame that makes it.
+    /// </summary>
+    public void StartSoon() => Task.Run(() =>
+    {
+        lock (gate)
+        {
+            StartThread();
+        }
+    });
+
+    private void StartThread()
+    {
+        if (thread == null)
+        {
+            // A background thread, so a process that is killed or crashes does not hang on it.
+            thread = new Thread(Run) { IsBackground = true, Name = "Preferences writer" };
+            thread.Start();
         }
     }
 

@@ -4,8 +4,10 @@ namespace PaperFold.Platform.Sdk;
 
 /// <summary>
 /// Local layer of the social-network app-events SDK: initialisation that completes on a later
-/// frame, app activations and named events. Every record is appended as one JSON line to the event
-/// log ($XDG_DATA_HOME/paperfold/events.jsonl) and kept in memory.
+/// frame, app activations and named events. Every record is kept in memory and appended as one JSON
+/// line to the event log ($XDG_DATA_HOME/paperfold/events.jsonl) by a background task, in order: the
+/// first line's formatting and file write cost 10-30 ms, too long for the frame that records it.
+/// Pending lines are written before the process exits normally.
 /// </summary>
 public static class AppEventsSdk
 {
@@ -21,6 +23,15 @@ public static class AppEventsSdk
     private static readonly List<AppEventRecord> sent = new();
     private static string? eventLogPath;
     private static bool writeFailed;
+    private static readonly object writing = new();
+    private static Task written = Task.CompletedTask;
+    // Said on the game's thread by the next record (the writer cannot use the log).
+    private static volatile string? writeFailure;
+
+    static AppEventsSdk()
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+    }
 
     public static bool IsInitialized { get; private set; }
 
@@ -57,8 +68,22 @@ public static class AppEventsSdk
     public static void LogAppEvent(string name, IReadOnlyList<KeyValuePair<string, object>>? parameters = null) =>
         Record(new AppEventRecord(AppEventRecord.EVENT, name, parameters ?? Array.Empty<KeyValuePair<string, object>>()));
 
+    /// <summary>Waits until every record so far is in the event log (or its write has failed and been reported).</summary>
+    public static void Flush()
+    {
+        Task last;
+        lock (writing)
+        {
+            last = written;
+        }
+        last.Wait();
+        ReportWriteFailure();
+    }
+
     internal static void ResetForTests(string? logPath)
     {
+        Flush();
+        writeFailure = null;
         pending.Clear();
         sent.Clear();
         IsInitialized = false;
@@ -90,34 +115,57 @@ public static class AppEventsSdk
 
     private static void Append(AppEventRecord record)
     {
+        ReportWriteFailure();
+        if (writeFailed)
+        {
+            return;
+        }
+        string path = EventLogPath;
+        var utc = DateTime.UtcNow;
+        lock (writing)
+        {
+            written = written.ContinueWith(_ => Write(path, record, utc), TaskScheduler.Default);
+        }
+    }
+
+    private static void Write(string path, AppEventRecord record, DateTime utc)
+    {
         if (writeFailed)
         {
             return;
         }
         try
         {
-            string path = EventLogPath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, ToJsonLine(record) + "\n");
+            File.AppendAllText(path, ToJsonLine(record, utc) + "\n");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             writeFailed = true;
+            writeFailure = $"app events: cannot write {path} ({e.Message}); events are kept in memory only";
+        }
+    }
+
+    private static void ReportWriteFailure()
+    {
+        if (writeFailure is string failure)
+        {
+            writeFailure = null;
             if (Engine.IsRunning)
             {
-                Engine.Warn($"app events: cannot write {EventLogPath} ({e.Message}); events are kept in memory only");
+                Engine.Warn(failure);
             }
         }
     }
 
-    internal static string ToJsonLine(AppEventRecord record)
+    internal static string ToJsonLine(AppEventRecord record, DateTime utc)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
             // Wall time only stamps the record for whoever reads the log; nothing in the game depends on it.
-            w.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteString("utc", utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
             w.WriteString("type", record.Type);
             if (record.Name != null)
             {

@@ -6,6 +6,7 @@ using PaperFold.Platform;
 //   next-level DIR     load the stored level, store the next one as the Next button does, then keep
 //                      running frames (the fade to white) until killed
 //   set-and-exit DIR N set a counter to 1, 2, … N as fast as it can and end normally at once
+//   events-and-exit N  record app events 1, 2, … N in the event log and end normally at once
 if (args.Length >= 2 && args[0] == "prefs-hammer")
 {
     var prefs = new Preferences(args[1], line => Console.Error.WriteLine(line));
@@ -52,5 +53,15 @@ if (args.Length >= 3 && args[0] == "set-and-exit")
     Console.WriteLine("set");
     return 0;
 }
-Console.Error.WriteLine("usage: PaperFold.ChildProcess prefs-hammer|next-level|set-and-exit DIR [N]");
+if (args.Length >= 2 && args[0] == "events-and-exit")
+{
+    int last = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+    for (int n = 1; n <= last; n++)
+    {
+        PaperFold.Platform.Sdk.AppEventsSdk.LogAppEvent("Step", [new KeyValuePair<string, object>("n", n)]);
+    }
+    Console.WriteLine("recorded");
+    return 0;
+}
+Console.Error.WriteLine("usage: PaperFold.ChildProcess prefs-hammer|next-level|set-and-exit DIR [N] | events-and-exit N");
 return 2;

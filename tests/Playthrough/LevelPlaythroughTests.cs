@@ -124,6 +124,7 @@ public sealed class LevelPlaythroughTests : IDisposable
 
         player.PlayUntil(host, () => player.NextPresses == 1 && !player.IsBusy, 100, "Next is pressed");
         Assert.Equal(number + 1, prefs.GetInt(PlayerDataManager.LEVEL_KEY));
+        AppEventsSdk.Flush();
         var finishes = File.ReadAllLines(eventLog)
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("type").GetString() == AppEventRecord.EVENT)

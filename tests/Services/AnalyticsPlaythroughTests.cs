@@ -40,13 +40,16 @@ public sealed class AnalyticsPlaythroughTests : IDisposable
         player.PlayUntil(host, () => main.GIM.IsNextButtonShown(), 3000, $"level {main.level_index} finished");
     }
 
-    private List<(string Type, int? Level)> LoggedEvents() =>
-        File.ReadAllLines(eventLog).Select(l =>
+    private List<(string Type, int? Level)> LoggedEvents()
+    {
+        AppEventsSdk.Flush();
+        return File.ReadAllLines(eventLog).Select(l =>
         {
             var e = JsonDocument.Parse(l).RootElement;
             int? level = e.TryGetProperty("params", out var p) ? p.GetProperty(ExternalManager.LEVEL_PARAMETER).GetInt32() : null;
             return (e.GetProperty("type").GetString()!, level);
         }).ToList();
+    }
 
     [Fact]
     public void Each_level_number_is_reported_finished_once_and_Next_stores_the_next_number_at_once()

@@ -36,8 +36,11 @@ public sealed class ExternalManagerTests : IDisposable
         host.SetPaused(false);
     }
 
-    private List<JsonElement> LogLines() =>
-        File.ReadAllLines(eventLog).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+    private List<JsonElement> LogLines()
+    {
+        AppEventsSdk.Flush();
+        return File.ReadAllLines(eventLog).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+    }
 
     [Fact]
     public void The_start_up_activation_arrives_when_initialisation_completes_on_a_later_frame()
