@@ -9,6 +9,12 @@ public static class DesktopCommandLine
 {
     public const int EXIT_USAGE = 2;
 
+    // The parser's own words for help and its version.
+    private static readonly string[] INFORMATION = ["--help", "-h", "/h", "-?", "/?", "--version"];
+
+    /// <summary>Whether <paramref name="args"/> hold a word that asks for help or the version (they may, as an option's value, not).</summary>
+    public static bool MayAskForInformation(string[] args) => args.Any(a => INFORMATION.Contains(a, StringComparer.Ordinal));
+
     /// <summary>
     /// Parses <paramref name="args"/>. Returns the options to run with, or null when the process
     /// should end now with <paramref name="exitCode"/> (after help, or after a bad argument).

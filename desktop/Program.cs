@@ -4,21 +4,30 @@ using PaperFold.Game;
 using PaperFold.Platform;
 using PaperFold.Platform.Raylib;
 
-if (OperatingSystem.IsLinux() && !WindowGuard.IsChild)
+bool launcher = OperatingSystem.IsLinux() && !WindowGuard.IsChild;
+if (launcher && !DesktopCommandLine.MayAskForInformation(args))
 {
     JitProfile.Start("launcher");
-    // The game process starts first thing: the launch waits for it anyway, and it answers help and
-    // usage errors itself (its output and exit code are this process's).
+    // The game process starts first thing: the launch waits for it anyway, and it answers usage
+    // errors itself (its output and exit code are this process's). Help is answered here.
     return WindowGuard.Run(args);
 }
-JitProfile.Start("game");
-WindowGuard.OpenChannel();
-// Asked while the arguments are parsed; a usage error is still answered without a display.
-Display.StartCheck();
+if (!launcher)
+{
+    JitProfile.Start("game");
+    WindowGuard.OpenChannel();
+    // Asked while the arguments are parsed; a usage error is still answered without a display.
+    Display.StartCheck();
+}
 var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
 if (options == null)
 {
     return exitCode;
+}
+if (launcher)
+{
+    // A word for help that was an option's value: the game runs after all.
+    return WindowGuard.Run(args);
 }
 
 IGameDefinition game = options.Demo

@@ -37,6 +37,31 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    [InlineData("/?")]
+    [InlineData("/h")]
+    [InlineData("--version")]
+    public void Every_word_the_launcher_answers_itself_is_one_the_parser_answers_with_information(string word)
+    {
+        // The launcher parses these itself instead of starting the game process.
+        Assert.True(DesktopCommandLine.MayAskForInformation(["--stats", word]));
+        var (options, exit, output, err) = Parse(word);
+        Assert.Null(options);
+        Assert.Equal(0, exit);
+        Assert.Equal("", err);
+        Assert.NotEqual("", output);
+    }
+
+    [Fact]
+    public void A_game_to_run_asks_for_no_information()
+    {
+        Assert.False(DesktopCommandLine.MayAskForInformation(["--frames", "30", "--stats", "--font", "/f.ttf"]));
+        Assert.False(DesktopCommandLine.MayAskForInformation([]));
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--frames")]
