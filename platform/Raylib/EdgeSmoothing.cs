@@ -40,6 +40,7 @@ internal sealed class EdgeSmoothing : IDisposable
     private RenderTexture2D room;
     private RenderTexture2D smoothRoom;
     private bool smoothRoomStale = true;
+    private bool roomIsNew;
     private bool drawing;
 
     private EdgeSmoothing(Mode mode, Action<string> warn)
@@ -122,26 +123,48 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>Starts drawing the room into its own texture.</summary>
     public void BeginRoom(int width, int height)
     {
+        roomIsNew = RoomMissing(width, height);
         Fit(ref room, width, height);
         BeginTextureMode(room);
     }
 
-    /// <summary>Ends the room's drawing; its smoothed copy is made when a frame first needs it.</summary>
+    /// <summary>
+    /// Ends the room's drawing. Its smoothed copy is made when a frame first needs it, so a moving
+    /// room is not smoothed twice; a room just made (the first frame, a new size) gets it now, since
+    /// the frame after would otherwise pay for it and for the first use of everything it needs.
+    /// </summary>
     public void EndRoom()
     {
         EndTextureMode();
         smoothRoomStale = true;
+        if (roomIsNew)
+        {
+            SmoothRoom();
+        }
+    }
+
+    private void SmoothRoom()
+    {
+        int w = room.Texture.Width, h = room.Texture.Height;
+        Fit(ref smoothRoom, w, h);
+        BeginTextureMode(smoothRoom);
+        Smooth(room.Texture, new ScreenBox(0, 0, w, h));
+        EndTextureMode();
+        smoothRoomStale = false;
     }
 
     /// <summary>
     /// Starts a frame over the kept room: the play is drawn into the scene texture, of which only
-    /// <paramref name="box"/> (already grown by the smoothing's reach) is made valid, holding the room as drawn.
+    /// <paramref name="box"/> (already grown by the smoothing's reach) is made valid, holding the room
+    /// as drawn; its depth is cleared.
     /// </summary>
     public void BeginPlay(ScreenBox box)
     {
         int w = room.Texture.Width, h = room.Texture.Height;
         Fit(ref target, w, h);
         BeginTextureMode(target);
+        // Cleared whole, before the scissor: a clear of part of a target is drawn as a quad.
+        ClearBackground(Color.Black);
         BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
         Copy(room.Texture, box);
         drawing = true;
@@ -165,11 +188,7 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             if (smoothRoomStale)
             {
-                Fit(ref smoothRoom, w, h);
-                BeginTextureMode(smoothRoom);
-                Smooth(room.Texture, screen);
-                EndTextureMode();
-                smoothRoomStale = false;
+                SmoothRoom();
             }
             if (shown.IsEmpty)
             {

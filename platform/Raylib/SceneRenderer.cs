@@ -113,11 +113,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndView();
     }
 
-    /// <summary>Everything in front of the room and the particles, over whatever the target holds; the depth starts cleared.</summary>
+    /// <summary>Everything in front of the room and the particles, over a target whose depth is cleared.</summary>
     public void DrawFront()
     {
         BeginView();
-        ForgetDepth();
         DrawLayer(opaque, transparent);
         DrawParticles(viewRight, viewUp);
         EndView();

@@ -75,6 +75,8 @@ internal sealed class WindowRenderer : IDisposable
             return;
         }
         ScreenBox shown;
+        // Bounds first, every frame: their first use costs a few milliseconds, better spent in the first frame.
+        bool inFront = scene.FrontBounds(width, height, out var front);
         if (scene.BackdropChanged(width, height) || kept.RoomMissing(width, height))
         {
             // A moving room changes every pixel: the frame is drawn and smoothed whole.
@@ -83,7 +85,7 @@ internal sealed class WindowRenderer : IDisposable
             kept.EndRoom();
             shown = new ScreenBox(0, 0, width, height);
         }
-        else if (scene.FrontBounds(width, height, out var front))
+        else if (inFront)
         {
             shown = front.Grow(EdgeSmoothing.REACH, width, height);
         }

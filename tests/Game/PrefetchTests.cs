@@ -6,30 +6,45 @@ using Xunit;
 
 namespace PaperFold.Tests.Game;
 
-/// <summary>What the window's game makes ahead: sounds while the scene is built, textures one a frame after the first.</summary>
+/// <summary>What the window's game makes ahead: sounds while the scene is built, textures one at a time after the first frame.</summary>
 public class PrefetchTests
 {
     [Fact]
-    public void Textures_are_loaded_one_a_frame_from_the_second_frame_until_all_are_then_it_stops()
+    public void Textures_are_loaded_one_at_a_time_from_the_second_frame_each_when_the_one_before_is_painted_until_all_are()
     {
         using var run = new GameRun(options: GameOptions.Default with { PrefetchTextures = true });
         var prefetch = run.Find(TexturePrefetch.OBJECT).Require<TexturePrefetch>();
         var queued = prefetch.Paths.ToArray();
         Assert.True(queued.Length > 10, $"only {queued.Length} textures to prefetch");
         Assert.All(queued, p => Assert.True(Engine.Resources.Exists(p), p));
-        int Loaded() => queued.Count(Engine.Resources.IsLoaded);
         // The first frame loaded what the first screen shows and nothing for later.
-        int before = Loaded();
-        Assert.True(before < queued.Length);
-        for (int frame = 1; frame <= queued.Length; frame++)
+        Assert.True(queued.Count(Engine.Resources.IsLoaded) < queued.Length);
+        var taken = new List<string>();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (prefetch.Paths.Count > 0)
         {
+            Assert.True(DateTime.UtcNow < deadline, $"{taken.Count} of {queued.Length} textures taken after a minute");
             run.Host.Frames();
-            Assert.InRange(Loaded(), before, Math.Min(queued.Length, before + frame));
+            var now = queued.Take(queued.Length - prefetch.Paths.Count).ToList();
+            var started = now.Skip(taken.Count).ToList();
+            Assert.True(started.Count <= 1, $"{started.Count} textures started in one frame: {string.Join(", ", started)}");
+            Assert.All(started, p => Assert.True(Engine.Resources.IsLoaded(p), p));
+            // Its painter was started only once every texture taken before it had been painted.
+            if (started.Count == 1)
+            {
+                Assert.All(taken, p => Assert.True(Engine.Resources.Load<Texture2D>(p).IsReady, $"{started[0]} started while {p} was still painting"));
+            }
+            taken = now;
+            // The painters run on workers: let them.
+            Thread.Sleep(1);
         }
-        Assert.Equal(queued.Length, Loaded());
-        Assert.Empty(prefetch.Paths);
-        run.Host.Frames();
-        Assert.False(prefetch.Enabled);
+        while (prefetch.Enabled)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the prefetch did not stop");
+            run.Host.Frames();
+            Thread.Sleep(1);
+        }
+        Assert.All(queued, p => Assert.True(Engine.Resources.IsLoaded(p), p));
     }
 
     [Fact]
