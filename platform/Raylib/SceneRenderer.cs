@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -37,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DirectionalLight? light;
     private Matrix4x4 lightWorld;
     private readonly List<BackdropKey> backKeys = new();
+    private readonly ConditionalWeakTable<PaperFold.Platform.Texture2D, Opacity> opacity = new();
     private BackdropFrame lastFrame;
     private Camera? camera;
     private Camera3D view;
@@ -253,7 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         solid.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
         foreach (var item in solid)
         {
-            Submit(item);
+            Submit(item, solid: true);
         }
         if (blended.Count > 0)
         {
@@ -348,7 +350,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Submit(in DrawItem item)
+    private void Submit(in DrawItem item, bool solid = false)
     {
         if (!meshes.TryGet(item.Mesh, item.SubMesh, out RlMesh mesh))
         {
@@ -356,6 +358,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var m = item.Material;
         var program = shaders.Get(m.Shader);
+        // An opaque lit surface writes exactly what blending would have made of it, without blending.
+        bool unblended = solid && program.Name is ShaderNames.Lit or ShaderNames.LitTransparent
+            && shaders.OpaqueLit is { } opaqueLit && IsOpaque(m);
+        if (unblended)
+        {
+            program = shaders.OpaqueLit!;
+            Rlgl.DisableColorBlend();
+        }
         var maps = program.Material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture, textures.White);
         maps[(int)MaterialMapIndex.Albedo].Color = RlColor.From(m.Color);
@@ -383,6 +393,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
         }
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>Whether every pixel of the material comes out with alpha 1: its colour's and every texel's alpha are 1.</summary>
+    private bool IsOpaque(PaperFold.Platform.Material m)
+    {
+        if (RlColor.From(m.Color).A != 255)
+        {
+            return false;
+        }
+        var texture = m.MainTexture;
+        if (texture == null)
+        {
+            return true;
+        }
+        if (!texture.IsReady)
+        {
+            // Its pixels are still being painted; the texture cache waits for them, this need not.
+            return false;
+        }
+        var known = opacity.GetOrCreateValue(texture);
+        if (known.Version != texture.Version)
+        {
+            known.Version = texture.Version;
+            known.Opaque = AllOpaque(texture.Pixels);
+        }
+        return known.Opaque;
+    }
+
+    /// <summary>Whether every pixel's alpha is 255.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<Rgba8> texels)
+    {
+        var pixels = MemoryMarshal.Cast<Rgba8, uint>(texels);
+        // Rgba8 is R, G, B, A in memory: alpha is the top byte of each little-endian word.
+        uint alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        uint all = uint.MaxValue;
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var acc = new Vector<uint>(uint.MaxValue);
+            var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+            foreach (var v in vectors)
+            {
+                acc &= v;
+            }
+            for (int k = 0; k < Vector<uint>.Count; k++)
+            {
+                all &= acc[k];
+            }
+            i = vectors.Length * Vector<uint>.Count;
+        }
+        for (; i < pixels.Length; i++)
+        {
+            all &= pixels[i];
+        }
+        return (all & alpha) == alpha;
     }
 
     // ---- gathering ----
@@ -556,6 +625,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly record struct BackdropKey(Mesh Mesh, int MeshVersion, int SubMesh, PaperFold.Platform.Material Material,
         string Shader, ColorF Colour, PaperFold.Platform.Texture2D? Texture, int TextureVersion, Vector2 UvScale,
         float ReverseSide, float Printed, Matrix4x4 World);
+
+    /// <summary>Whether a texture's pixels were all opaque at the version last looked at.</summary>
+    private sealed class Opacity
+    {
+        public int Version = -1;
+        public bool Opaque;
+    }
 
     private record struct DrawItem(Mesh Mesh, int SubMesh, PaperFold.Platform.Material Material, Matrix4x4 World, int Queue)
     {
