@@ -279,6 +279,17 @@ internal sealed class EdgeSmoothing : IDisposable
         DrawRectangle(0, height - 1, 1, 1, new Color((byte)mark, (byte)(mark >> 8), (byte)(mark >> 16), (byte)(mark >> 24)));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        Marked(width, height);
+    }
+
+    /// <summary>
+    /// A frame that found the last one kept and drew nothing: the back buffer holds the same
+    /// picture and mark, and a swap that handed back another buffer holding the same picture does no harm.
+    /// </summary>
+    public void KeepMark(int width, int height) => Marked(width, height);
+
+    private void Marked(int width, int height)
+    {
         screenMarked = true;
         markedWidth = width;
         markedHeight = height;

@@ -24,6 +24,8 @@ internal sealed class WindowRenderer : IDisposable
     private readonly DirtyRegion redrawn = new();
     private ScreenBox lastShown;
     private int partialFrames;
+    private int unchangedFrames;
+    private bool nothingDrawn;
     private int drawnFrames;
     private readonly TextureCache textures = new();
     private readonly MeshCache meshes;
@@ -68,6 +70,7 @@ internal sealed class WindowRenderer : IDisposable
             var part = DrawOverKeptRoom(context.Scene, kept, width, height);
             keptFrame = true;
             partialFrames += part != null ? 1 : 0;
+            unchangedFrames += part is { Count: 0 } ? 1 : 0;
             ui.Replay(part);
         }
         else
@@ -86,7 +89,14 @@ internal sealed class WindowRenderer : IDisposable
         if (smoothing is { KeepsRoom: true } marked && !drawWhole)
         {
             var corner = EdgeSmoothing.MarkBox(height);
-            marked.MarkScreen(width, height, !keptFrame || DirtyRegion.Overlap(lastShown, corner) || ui.Covers(corner));
+            if (keptFrame && nothingDrawn)
+            {
+                marked.KeepMark(width, height);
+            }
+            else
+            {
+                marked.MarkScreen(width, height, !keptFrame || DirtyRegion.Overlap(lastShown, corner) || ui.Covers(corner));
+            }
         }
         EndDrawing();
         warmer.Step(context.Warmup);
@@ -105,6 +115,7 @@ internal sealed class WindowRenderer : IDisposable
     private DirtyRegion? DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
     {
         bool screenKept = kept.ScreenKept(width, height);
+        nothingDrawn = false;
         if (!scene.Prepare(world))
         {
             // Cleared to the background whole.
@@ -127,7 +138,16 @@ internal sealed class WindowRenderer : IDisposable
         {
             shown = inFront ? front.Grow(EdgeSmoothing.REACH, width, height) : ScreenBox.Empty;
         }
+        // Asked every frame, so that each answer compares with the frame before.
+        bool frontChanged = scene.FrontChanged();
         DirtyRegion? part = null;
+        if (screenKept && shown != screen && !frontChanged && !ui.Changed)
+        {
+            // The same picture as the last frame: nothing to draw (a paused game, a still moment).
+            redrawn.Clear();
+            nothingDrawn = true;
+            return redrawn;
+        }
         if (screenKept && shown != screen)
         {
             part = redrawn;
@@ -206,7 +226,7 @@ internal sealed class WindowRenderer : IDisposable
     {
         if (reportPartial)
         {
-            Console.Error.WriteLine($"PaperFold: {partialFrames} of {drawnFrames} frames drawn in part");
+            Console.Error.WriteLine($"PaperFold: {partialFrames} of {drawnFrames} frames drawn in part ({unchangedFrames} with nothing to draw)");
         }
         fonts.Dispose();
         scene.Dispose();
