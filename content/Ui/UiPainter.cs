@@ -73,10 +73,22 @@ internal sealed class UiPainter
         a[i] = sa + a[i] * keep;
     }
 
-    public Texture2D ToTexture(string name)
+    /// <summary>
+    /// A texture that <paramref name="paint"/> paints through a painter of its size, on a worker
+    /// from now on: a screen's sprites paint side by side instead of one after another before it,
+    /// and the first reader of the pixels waits for them.
+    /// </summary>
+    public static Texture2D Paint(int width, int height, string name, Action<UiPainter> paint) =>
+        new(width, height, name, pixels =>
+        {
+            var painter = new UiPainter(width, height);
+            paint(painter);
+            painter.WriteTo(pixels);
+        });
+
+    /// <summary>Writes the painting out straight (not premultiplied), row-major from the bottom row.</summary>
+    private void WriteTo(Span<Rgba8> pixels)
     {
-        var texture = new Texture2D(Width, Height, name);
-        var pixels = texture.Pixels;
         for (int i = 0; i < pixels.Length; i++)
         {
             float alpha = a[i];
@@ -84,9 +96,6 @@ internal sealed class UiPainter
                 ? Rgba8.Transparent
                 : new ColorF(r[i] / alpha, g[i] / alpha, b[i] / alpha, alpha).ToRgba8();
         }
-        texture.MarkWritten(new PixelRect(0, 0, Width, Height));
-        texture.Apply();
-        return texture;
     }
 
     // ---- shapes (signed distances in pixels) ----

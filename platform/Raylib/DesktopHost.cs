@@ -41,6 +41,7 @@ public static class DesktopHost
         var building = Task.Run(async () =>
             new EngineHost(game, new EngineContext(preferences, log, await audioOpening.ConfigureAwait(false), width, height)));
 
+        Display.SkipComposeTable();
         options.BeforeWindow?.Invoke();
         // High DPI: a scaled desktop gets a framebuffer in real pixels, and the text is sized for them.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);

@@ -16,6 +16,27 @@ public static partial class Display
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>Where Xlib reads its compose table, for typed text; the game reads keys only.</summary>
+    public const string COMPOSE_FILE_VAR = "XCOMPOSEFILE";
+
+    /// <summary>
+    /// Points Xlib's compose table at an empty file before the window opens: the game reads keys,
+    /// never typed text, and the window system's input method otherwise parses the locale's whole
+    /// table (about 30 ms here) inside the window's creation. Keys and their presses are not
+    /// affected; only dead-key and compose sequences for text input would be.
+    /// </summary>
+    public static void SkipComposeTable()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            // The native environment, which Xlib reads (the runtime keeps its own copy).
+            _ = SetEnv(COMPOSE_FILE_VAR, "/dev/null", 1);
+        }
+    }
+
     private static Task<bool>? checking;
 
     /// <summary>Starts the check on a worker (an X connection costs a few milliseconds), for <see cref="IsAvailable"/> to take its answer.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -39,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<BackdropKey> backKeys = new();
     private readonly List<BackdropKey> frontKeys = new();
     private readonly List<ParticleKey> particleKeys = new();
+    private readonly ConditionalWeakTable<PaperFold.Platform.Texture2D, Opacity> opacity = new();
     private BackdropFrame lastFrame;
     private Camera? camera;
     private Camera3D view;
@@ -304,7 +306,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         solid.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
         foreach (var item in solid)
         {
-            Submit(item);
+            Submit(item, solid: true);
         }
         if (blended.Count > 0)
         {
@@ -399,7 +401,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Submit(in DrawItem item)
+    private void Submit(in DrawItem item, bool solid = false)
     {
         if (!meshes.TryGet(item.Mesh, item.SubMesh, out RlMesh mesh))
         {
@@ -407,6 +409,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var m = item.Material;
         var program = shaders.Get(m.Shader);
+        // An opaque lit surface writes exactly what blending would have made of it, without blending.
+        bool unblended = solid && program.Name is ShaderNames.Lit or ShaderNames.LitTransparent
+            && shaders.OpaqueLit is { } opaqueLit && IsOpaque(m);
+        if (unblended)
+        {
+            program = shaders.OpaqueLit!;
+            Rlgl.DisableColorBlend();
+        }
         var maps = program.Material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture, textures.White);
         maps[(int)MaterialMapIndex.Albedo].Color = RlColor.From(m.Color);
@@ -434,6 +444,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
         }
+        if (unblended)
+        {
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>Whether every pixel of the material comes out with alpha 1: its colour's and every texel's alpha are 1.</summary>
+    private bool IsOpaque(PaperFold.Platform.Material m)
+    {
+        if (RlColor.From(m.Color).A != 255)
+        {
+            return false;
+        }
+        var texture = m.MainTexture;
+        if (texture == null)
+        {
+            return true;
+        }
+        if (!texture.IsReady)
+        {
+            // Its pixels are still being painted; the texture cache waits for them, this need not.
+            return false;
+        }
+        var known = opacity.GetOrCreateValue(texture);
+        if (known.Version != texture.Version)
+        {
+            known.Version = texture.Version;
+            known.Opaque = AllOpaque(texture.Pixels);
+        }
+        return known.Opaque;
+    }
+
+    /// <summary>Whether every pixel's alpha is 255.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<Rgba8> texels)
+    {
+        var pixels = MemoryMarshal.Cast<Rgba8, uint>(texels);
+        // Rgba8 is R, G, B, A in memory: alpha is the top byte of each little-endian word.
+        uint alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        uint all = uint.MaxValue;
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var acc = new Vector<uint>(uint.MaxValue);
+            var vectors = MemoryMarshal.Cast<uint, Vector<uint>>(pixels);
+            foreach (var v in vectors)
+            {
+                acc &= v;
+            }
+            for (int k = 0; k < Vector<uint>.Count; k++)
+            {
+                all &= acc[k];
+            }
+            i = vectors.Length * Vector<uint>.Count;
+        }
+        for (; i < pixels.Length; i++)
+        {
+            all &= pixels[i];
+        }
+        return (all & alpha) == alpha;
     }
 
     // ---- gathering ----
@@ -609,6 +678,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         PaperFold.Platform.Texture2D? Second, int SecondVersion, Vector2 UvScale, float ReverseSide, float Printed, Matrix4x4 World);
 
     private readonly record struct ParticleKey(ParticleEmitter Emitter, bool Confetti, Vec3 Position, float Size, float Angle, ColorF Colour, float Fade);
+
+    /// <summary>Whether a texture's pixels were all opaque at the version last looked at.</summary>
+    private sealed class Opacity
+    {
+        public int Version = -1;
+        public bool Opaque;
+    }
 
     private record struct DrawItem(Mesh Mesh, int SubMesh, PaperFold.Platform.Material Material, Matrix4x4 World, int Queue)
     {

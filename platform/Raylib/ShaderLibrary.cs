@@ -24,7 +24,17 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         Add(ShaderNames.Lit, ShaderSources.Lit, null, lit: true);
         Add(ShaderNames.LitTransparent, ShaderSources.Lit, null, lit: true);
         Add(ShaderNames.Unlit, ShaderSources.Unlit, null, lit: false);
+        Add(OPAQUE_LIT, ShaderSources.LitOpaque, null, lit: true);
     }
+
+    /// <summary>The renderer's own variant of "Lit" for surfaces opaque everywhere; no material names it.</summary>
+    private const string OPAQUE_LIT = "Lit (opaque)";
+
+    /// <summary>
+    /// Draws what "Lit" (or a fully faded-in "LitTransparent") draws on an opaque surface, with
+    /// blending off; null when it did not compile, and the surface then draws as named.
+    /// </summary>
+    public ShaderProgram? OpaqueLit => programs[OPAQUE_LIT] is { Owned: true } p ? p : null;
 
     public ListView<ShaderProgram> All => new(all);
 

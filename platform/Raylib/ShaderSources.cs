@@ -72,7 +72,14 @@ internal static class ShaderSources
             vec3 light = ambient + (lightColor - ambient) * wrapped;
             vec3 v = normalize(viewPos - fragPos);
             vec3 h = normalize(v - lightDir);
-            float sheen = pow(max(dot(n, h), 0.0), 32.0) * 0.06;
+            // The 32nd power by five squarings: a software rasteriser's pow is exp2(log2) per pixel.
+            float s = max(dot(n, h), 0.0);
+            s *= s;
+            s *= s;
+            s *= s;
+            s *= s;
+            s *= s;
+            float sheen = s * 0.06;
             return albedo * light + lightColor * sheen;
         }
         """;
@@ -133,6 +140,20 @@ internal static class ShaderSources
             vec4 c = texture(texture0, fragUv) * colDiffuse;
             if (c.a < 0.004) discard;
             finalColor = vec4(shade(c.rgb), c.a);
+        }
+        """;
+
+    /// <summary>
+    /// <see cref="Lit"/> for a surface known to be opaque everywhere (its colour's alpha and every
+    /// texel's are 1): nothing to discard, and drawn with blending off, which gives the same pixels
+    /// without reading the target. Keeping discard out lets a software rasteriser write depth early.
+    /// </summary>
+    public const string LitOpaque = "#version 330\n" + Lighting + """
+        uniform sampler2D texture0;
+        void main()
+        {
+            vec4 c = texture(texture0, fragUv) * colDiffuse;
+            finalColor = vec4(shade(c.rgb), 1.0);
         }
         """;
 
