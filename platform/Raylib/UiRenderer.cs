@@ -83,12 +83,13 @@ internal sealed unsafe class UiRenderer
         {
             return;
         }
-        foreach (var list in new[] { last, commands })
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(last))
         {
-            foreach (ref readonly var c in CollectionsMarshal.AsSpan(list))
-            {
-                region.Add(Clamp(c.Bounds, width, height));
-            }
+            region.Add(Clamp(c.Bounds, width, height));
+        }
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(commands))
+        {
+            region.Add(Clamp(c.Bounds, width, height));
         }
     }
 
