@@ -16,6 +16,16 @@ public static class DesktopCommandLine
     public static bool MayAskForInformation(string[] args) => args.Any(a => INFORMATION.Contains(a, StringComparer.Ordinal));
 
     /// <summary>
+    /// Whether <paramref name="args"/> may name a window size: a word that starts "--size" (also as
+    /// "--size=WxH"), or a response file ("@file") that could hold one. Without such a word the
+    /// parse never gives a size, so the window can open at the remembered one before it ends.
+    /// </summary>
+    public static bool MayAskForSize(string[] args) =>
+        args.Any(a => a.StartsWith(SIZE_OPTION, StringComparison.Ordinal) || a.StartsWith('@'));
+
+    private const string SIZE_OPTION = "--size";
+
+    /// <summary>
     /// Parses <paramref name="args"/>. Returns the options to run with, or null when the process
     /// should end now with <paramref name="exitCode"/> (after help, or after a bad argument).
     /// </summary>
@@ -98,7 +108,7 @@ public static class DesktopCommandLine
         {
             Description = "Print one line of frame statistics (frame, update and draw times, start-up) at exit",
         };
-        var size = new Option<(int, int)?>("--size")
+        var size = new Option<(int, int)?>(SIZE_OPTION)
         {
             Description = "Open the window this many pixels wide and high instead of the remembered size",
             HelpName = "WxH",

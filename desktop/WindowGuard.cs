@@ -100,7 +100,7 @@ internal static partial class WindowGuard
     /// In the child, at its start: opens the channel to the parent on a worker, so that the pipe
     /// classes' first use is not paid between the window and the first frame.
     /// </summary>
-    public static void OpenChannel() => opening ??= Task.Run(Open);
+    public static void OpenChannel() => opening ??= OwnThread.Run(Open, "Window channel");
 
     /// <summary>In the child, when the window is up: tells the parent, which stops watching.</summary>
     public static void ReportWindowUp()

@@ -14,45 +14,98 @@ public static class DesktopHost
     public const string LOG_FILE = "paperfold.log";
 
     /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the process exit code.</summary>
-    public static int Run(IGameDefinition game, DesktopHostOptions options)
+    public static int Run(IGameDefinition game, DesktopHostOptions options) =>
+        Run(Task.FromResult(new DesktopLaunch(game, options)), options, sizeMayBeAsked: true);
+
+    /// <summary>
+    /// Runs what <paramref name="launching"/> decides (the command line, read on a worker), opening
+    /// the window meanwhile: at the remembered size, hidden until the launch is known to run, so
+    /// that help or a usage error shows no window. <paramref name="window"/> gives what the window
+    /// opens with before that (default size, title, <see cref="DesktopHostOptions.BeforeWindow"/>);
+    /// when <paramref name="sizeMayBeAsked"/>, the launch may name another size and the window
+    /// waits for it. Returns the process exit code.
+    /// </summary>
+    public static int Run(Task<DesktopLaunch> launching, DesktopHostOptions window, bool sizeMayBeAsked)
     {
         if (!Display.IsAvailable())
         {
+            // A usage error or help is answered without a display, as before any window.
+            var ended = launching.GetAwaiter().GetResult();
+            if (!ended.Runs)
+            {
+                return ended.ExitCode;
+            }
             Console.Error.WriteLine("PaperFold: no display found (DISPLAY is unset or cannot be opened); run it on a desktop or under xvfb-run.");
             return 1;
         }
+        var known = sizeMayBeAsked || launching.IsCompleted ? launching.GetAwaiter().GetResult() : null;
+        if (known is { Runs: false })
+        {
+            return known.ExitCode;
+        }
 
-        var log = new DebugLog(Path.Combine(UserPaths.DataDir, LOG_FILE), echoToStderr: true);
-        var preferences = new Preferences(UserPaths.ConfigDir, log.Warning);
-        var placement = new WindowPlacement(preferences, log.Warning);
-        var (width, height) = placement.StartSize(options);
+        // The log file starts anew with each run: it is opened once the launch is known to run (or
+        // by a warning before that).
+        var logOpening = new Lazy<DebugLog>(() => new DebugLog(Path.Combine(UserPaths.DataDir, LOG_FILE), echoToStderr: true));
+        var preferences = new Preferences(UserPaths.ConfigDir, line => logOpening.Value.Warning(line));
+        var placement = new WindowPlacement(preferences, line => logOpening.Value.Warning(line));
+        var (width, height) = placement.StartSize(known?.Options ?? window);
 
         // A window that cannot be opened gets one line of ours (or of the desktop executable's, when
         // raylib crashes on the way), not raylib's warnings as well; the sound device's own failure
         // line would repeat ours.
         SetTraceLogLevel(TraceLogLevel.Error);
-        // What needs no window is made on workers while the window opens: the sound device, the
-        // glyph atlases, and the scene, which is plain data (no GL) and learns the screen's size from
-        // the frame loop before its first step. The device's warning waits for the window, so that
-        // a window that fails still says one line only.
+        // What needs no window is made on workers while the window opens, once the launch is known
+        // to run: the sound device, the glyph atlases, and the scene, which is plain data (no GL) and
+        // learns the screen's size from the frame loop before its first step. The device's warning
+        // waits for the window, so that a window that fails still says one line only.
         var audioWarnings = new List<string>();
-        var audioOpening = Task.Run(() => RaylibAudioDevice.Open(audioWarnings.Add));
-        var fonts = Task.Run(() => PreparedFonts.Load(options.FontPath, FontSet.BASE_ATLAS_SIZE));
+        var audioOpening = Task.Run(async () =>
+            (await launching.ConfigureAwait(false)).Runs ? RaylibAudioDevice.Open(audioWarnings.Add) : null);
+        var fonts = Task.Run(async () =>
+            await launching.ConfigureAwait(false) is { Runs: true } l ? PreparedFonts.Load(l.Options.FontPath, FontSet.BASE_ATLAS_SIZE) : null);
         var building = Task.Run(async () =>
-            new EngineHost(game, new EngineContext(preferences, log, await audioOpening.ConfigureAwait(false), width, height)));
+        {
+            var l = await launching.ConfigureAwait(false);
+            var audio = await audioOpening.ConfigureAwait(false);
+            return l.Runs ? new EngineHost(l.Game, new EngineContext(preferences, logOpening.Value, audio!, width, height)) : null;
+        });
 
         Display.SkipComposeTable();
-        options.BeforeWindow?.Invoke();
+        window.BeforeWindow?.Invoke();
         // High DPI: a scaled desktop gets a framebuffer in real pixels, and the text is sized for them.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        InitWindow(width, height, options.Title);
-        var audio = audioOpening.GetAwaiter().GetResult();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        bool hidden = known == null;
+        SetConfigFlags(hidden ? flags | ConfigFlags.HiddenWindow : flags);
+        InitWindow(width, height, window.Title);
+        var launch = known ?? launching.GetAwaiter().GetResult();
+        if (!launch.Runs)
+        {
+            CloseWindow();
+            return launch.ExitCode;
+        }
+        var options = launch.Options;
+        var log = logOpening.Value;
+        if (hidden && options.Size is (int w, int h) && (w, h) != (width, height))
+        {
+            // The command line named a size after all, in a form the early look did not see: the
+            // window opens again at that size.
+            CloseWindow();
+            (width, height) = (w, h);
+            SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+            InitWindow(width, height, options.Title);
+        }
+        var audio = audioOpening.GetAwaiter().GetResult()!;
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsWindowReady())
         {
             // The display can go away between the check and the window (a virtual server stopping).
             Console.Error.WriteLine("PaperFold: the window could not be opened on this display.");
             return 1;
+        }
+        if (hidden)
+        {
+            ClearWindowState(ConfigFlags.HiddenWindow);
         }
         var smoothing = ChooseEdgeSmoothing(width, height, options.Title, log.Warning);
         if (smoothing == null)
@@ -71,17 +124,29 @@ public static class DesktopHost
 
         var stats = options.Stats ? new FrameStats() : null;
         int exitCode;
+        // Made by the first frame while its step runs on a worker (see Loop).
+        var renderer = new Lazy<WindowRenderer>(
+            () => new WindowRenderer(options.FontPath, log.Warning, smoothing, fonts.GetAwaiter().GetResult()), LazyThreadSafetyMode.None);
         using (smoothing)
-        using (var renderer = new WindowRenderer(options.FontPath, log.Warning, smoothing, fonts.GetAwaiter().GetResult()))
-        using (var host = building.GetAwaiter().GetResult())
+        using (var host = building.GetAwaiter().GetResult()!)
         {
-            // A fixed step draws as fast as it can: 0 leaves the frames unpaced. Statistics pace the
-            // frames themselves, so that the wait for the cap stays out of the measured frame.
-            SetTargetFPS(options.FixedStep || stats != null ? 0 : host.Context.Time.TargetFrameRate);
-            exitCode = Loop(host, options, renderer, stats, placement);
-            placement.Remember();
-            // The last sets (a Next pressed just before closing) reach the disk before the log closes.
-            preferences.Flush();
+            try
+            {
+                // A fixed step draws as fast as it can: 0 leaves the frames unpaced. Statistics pace the
+                // frames themselves, so that the wait for the cap stays out of the measured frame.
+                SetTargetFPS(options.FixedStep || stats != null ? 0 : host.Context.Time.TargetFrameRate);
+                exitCode = Loop(host, options, renderer, stats, placement);
+                placement.Remember();
+                // The last sets (a Next pressed just before closing) reach the disk before the log closes.
+                preferences.Flush();
+            }
+            finally
+            {
+                if (renderer.IsValueCreated)
+                {
+                    renderer.Value.Dispose();
+                }
+            }
         }
         if (stats != null)
         {
@@ -112,7 +177,7 @@ public static class DesktopHost
         return IsWindowReady() ? EdgeSmoothing.Create(EdgeSmoothing.Mode.Multisampling, warn) : null;
     }
 
-    private static int Loop(EngineHost host, DesktopHostOptions options, WindowRenderer renderer, FrameStats? stats, WindowPlacement placement)
+    private static int Loop(EngineHost host, DesktopHostOptions options, Lazy<WindowRenderer> renderer, FrameStats? stats, WindowPlacement placement)
     {
         var context = host.Context;
         string? screenshot = options.ScreenshotPath;
@@ -126,7 +191,7 @@ public static class DesktopHost
                 // The closing frame was already shown; draw it once more only to capture it.
                 if (screenshot != null && frames > 0)
                 {
-                    return renderer.Present(context, screenshot) ? 0 : 1;
+                    return renderer.Value.Present(context, screenshot) ? 0 : 1;
                 }
                 return 0;
             }
@@ -148,7 +213,7 @@ public static class DesktopHost
             if (paused)
             {
                 // The game's clock stands still; the window keeps answering its system.
-                if (!renderer.Present(context, null))
+                if (!renderer.Value.Present(context, null))
                 {
                     return 1;
                 }
@@ -172,15 +237,25 @@ public static class DesktopHost
             {
                 placement.ToggleFullscreen();
             }
-            host.Step(dt, options.InputFilter?.Invoke(input) ?? input);
+            input = options.InputFilter?.Invoke(input) ?? input;
+            if (!renderer.IsValueCreated)
+            {
+                // The first step builds the level, plain data; meanwhile this thread, which owns the
+                // GL context, compiles the shaders and uploads the glyph atlases.
+                Overlap.Run(() => host.Step(dt, input), () => _ = renderer.Value);
+            }
+            else
+            {
+                host.Step(dt, input);
+            }
             frames++;
             long updated = Stopwatch.GetTimestamp();
 
             if (frames <= options.SkipDraw && !last)
             {
-                renderer.PresentBlank();
+                renderer.Value.PresentBlank();
             }
-            else if (!renderer.Present(context, last ? screenshot : null))
+            else if (!renderer.Value.Present(context, last ? screenshot : null))
             {
                 return 1;
             }

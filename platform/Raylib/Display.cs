@@ -40,7 +40,7 @@ public static partial class Display
     private static Task<bool>? checking;
 
     /// <summary>Starts the check on a worker (an X connection costs a few milliseconds), for <see cref="IsAvailable"/> to take its answer.</summary>
-    public static void StartCheck() => checking ??= Task.Run(Check);
+    public static void StartCheck() => checking ??= OwnThread.Run(Check, "Display check");
 
     /// <summary>True when an X display is reachable (always true off Linux, where raylib uses the native window system).</summary>
     public static bool IsAvailable() => checking != null ? checking.GetAwaiter().GetResult() : Check();

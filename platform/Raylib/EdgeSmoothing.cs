@@ -151,6 +151,7 @@ internal sealed class EdgeSmoothing : IDisposable
         Smooth(room.Texture, new ScreenBox(0, 0, w, h));
         EndTextureMode();
         smoothRoomStale = false;
+        roomCornerKnown = false;
     }
 
     /// <summary>
@@ -171,10 +172,11 @@ internal sealed class EdgeSmoothing : IDisposable
     }
 
     /// <summary>
-    /// Shows the frame: the smoothed room everywhere, and the smoothed play over <paramref name="shown"/>,
-    /// the part of the screen that can differ from the room alone.
+    /// Shows the frame: the smoothed play over <paramref name="shown"/>, the part of the screen that
+    /// can differ from the room alone, and the smoothed room around it: everywhere else, or only
+    /// inside <paramref name="redrawn"/> when the screen still holds the last frame.
     /// </summary>
-    public void EndPlay(ScreenBox shown)
+    public void EndPlay(ScreenBox shown, DirtyRegion? redrawn = null)
     {
         int w = room.Texture.Width, h = room.Texture.Height;
         if (drawing)
@@ -190,17 +192,16 @@ internal sealed class EdgeSmoothing : IDisposable
             {
                 SmoothRoom();
             }
-            if (shown.IsEmpty)
+            if (redrawn == null)
             {
-                Copy(smoothRoom.Texture, screen);
+                CopyAround(screen, shown);
             }
             else
             {
-                // The smoothed play covers its box: the room shows around it.
-                Copy(smoothRoom.Texture, new ScreenBox(0, 0, w, shown.Y0));
-                Copy(smoothRoom.Texture, new ScreenBox(0, shown.Y1, w, h));
-                Copy(smoothRoom.Texture, new ScreenBox(0, shown.Y0, shown.X0, shown.Y1));
-                Copy(smoothRoom.Texture, new ScreenBox(shown.X1, shown.Y0, w, shown.Y1));
+                for (int i = 0; i < redrawn.Count; i++)
+                {
+                    CopyAround(redrawn[i], shown);
+                }
             }
         }
         if (!shown.IsEmpty)
@@ -208,6 +209,112 @@ internal sealed class EdgeSmoothing : IDisposable
             Smooth(target.Texture, shown);
         }
     }
+
+    /// <summary>The smoothed room over <paramref name="box"/> except where <paramref name="hole"/> (the smoothed play) goes.</summary>
+    private void CopyAround(ScreenBox box, ScreenBox hole)
+    {
+        var cut = new ScreenBox(Math.Max(box.X0, hole.X0), Math.Max(box.Y0, hole.Y0), Math.Min(box.X1, hole.X1), Math.Min(box.Y1, hole.Y1));
+        if (cut.IsEmpty)
+        {
+            Copy(smoothRoom.Texture, box);
+            return;
+        }
+        Copy(smoothRoom.Texture, new ScreenBox(box.X0, box.Y0, box.X1, cut.Y0));
+        Copy(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y1, box.X1, box.Y1));
+        Copy(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y0, cut.X0, cut.Y1));
+        Copy(smoothRoom.Texture, new ScreenBox(cut.X1, cut.Y0, box.X1, cut.Y1));
+    }
+
+    // ---- the window's back buffer, kept from frame to frame ----
+
+    /// <summary>The marked pixel: the bottom-left corner, where the room shows unless the play or the UI covers it.</summary>
+    public static ScreenBox MarkBox(int height) => new(0, height - 1, 1, height);
+
+    private bool screenMarked;
+    private int markedWidth;
+    private int markedHeight;
+    private uint mark;
+    private int markStep;
+    private uint roomCorner;
+    private bool roomCornerKnown;
+
+    /// <summary>
+    /// Whether the window's back buffer still holds the frame shown last, so that a frame may redraw
+    /// only what changed. Nothing promises it (a swap may exchange buffers, or hand back an older or
+    /// a blank one), so every frame drawn this way leaves its corner pixel off the room's colour
+    /// there by one step in some of its channels, in a pattern that comes round every seventh frame
+    /// only; the next frame reads it back (the swap has finished all drawing, so the read waits for
+    /// nothing) and draws the whole screen unless it finds the last frame's pattern.
+    /// </summary>
+    public bool ScreenKept(int width, int height)
+    {
+        bool marked = screenMarked && width == markedWidth && height == markedHeight;
+        screenMarked = false;
+        return marked && ReadPixel(0) == mark;
+    }
+
+    /// <summary>
+    /// Marks the finished frame (after any screenshot of it), when the corner shows the smoothed
+    /// room: <paramref name="covered"/> says the play or the UI drew over it, and the frame stays unmarked.
+    /// </summary>
+    public void MarkScreen(int width, int height, bool covered)
+    {
+        screenMarked = false;
+        if (covered || smoothRoom.Id == 0 || smoothRoomStale || smoothRoom.Texture.Width != width || smoothRoom.Texture.Height != height)
+        {
+            return;
+        }
+        if (!roomCornerKnown)
+        {
+            // Once per smoothed room: the read waits for the room's drawing, which the frame needs anyway.
+            roomCorner = ReadPixel(smoothRoom.Id);
+            roomCornerKnown = true;
+        }
+        markStep = markStep % 7 + 1;
+        // Bit k of the step flips the lowest bit of channel k (red, green, blue).
+        uint flip = (uint)(markStep & 1) | ((uint)(markStep & 2) << 7) | ((uint)(markStep & 4) << 14);
+        mark = roomCorner ^ flip;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawRectangle(0, height - 1, 1, 1, new Color((byte)mark, (byte)(mark >> 8), (byte)(mark >> 16), (byte)(mark >> 24)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Marked(width, height);
+    }
+
+    /// <summary>
+    /// A frame that found the last one kept and drew nothing: the back buffer holds the same
+    /// picture and mark, and a swap that handed back another buffer holding the same picture does no harm.
+    /// </summary>
+    public void KeepMark(int width, int height) => Marked(width, height);
+
+    private void Marked(int width, int height)
+    {
+        screenMarked = true;
+        markedWidth = width;
+        markedHeight = height;
+    }
+
+    /// <summary>The back buffer was drawn some other way: the next frame draws it whole.</summary>
+    public void ForgetScreen() => screenMarked = false;
+
+    /// <summary>The bottom-left pixel (row 0 for GL) of a framebuffer: 0 for the window.</summary>
+    private static uint ReadPixel(uint framebuffer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, framebuffer);
+        uint pixel = 0;
+        glReadPixels(0, 0, 1, 1, GL_RGBA, GL_UNSIGNED_BYTE, ref pixel);
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+        return pixel;
+    }
+
+    private const uint GL_READ_FRAMEBUFFER = 0x8CA8;
+    private const int GL_RGBA = 0x1908;
+    private const int GL_UNSIGNED_BYTE = 0x1401;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glReadPixels(int x, int y, int width, int height, int format, int type, ref uint pixel);
 
     private static void Fit(ref RenderTexture2D texture, int width, int height)
     {

@@ -38,6 +38,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DirectionalLight? light;
     private Matrix4x4 lightWorld;
     private readonly List<BackdropKey> backKeys = new();
+    private readonly List<BackdropKey> frontKeys = new();
+    private readonly List<ParticleKey> particleKeys = new();
     private readonly ConditionalWeakTable<PaperFold.Platform.Texture2D, Opacity> opacity = new();
     private BackdropFrame lastFrame;
     private Camera? camera;
@@ -161,8 +163,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool changed = frame != lastFrame || backKeys.Count != backOpaque.Count + backTransparent.Count;
         lastFrame = frame;
         int k = 0;
-        changed |= KeyAll(backOpaque, ref k, changed);
-        changed |= KeyAll(backTransparent, ref k, changed);
+        changed |= KeyAll(backKeys, backOpaque, ref k, changed);
+        changed |= KeyAll(backKeys, backTransparent, ref k, changed);
         if (backKeys.Count > k)
         {
             backKeys.RemoveRange(k, backKeys.Count - k);
@@ -170,22 +172,71 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return changed;
     }
 
-    private bool KeyAll(List<DrawItem> items, ref int k, bool changed)
+    /// <summary>
+    /// Whether the play in front of the room would look different from the last time this was
+    /// asked: any of its draws or particles (a moved camera or light changes the room as well).
+    /// </summary>
+    public bool FrontChanged()
+    {
+        bool changed = frontKeys.Count != opaque.Count + transparent.Count;
+        int k = 0;
+        changed |= KeyAll(frontKeys, opaque, ref k, changed);
+        changed |= KeyAll(frontKeys, transparent, ref k, changed);
+        if (frontKeys.Count > k)
+        {
+            frontKeys.RemoveRange(k, frontKeys.Count - k);
+        }
+        int n = 0;
+        foreach (var e in emitters)
+        {
+            var list = e.Particles;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var p = list[i];
+                var key = new ParticleKey(e, e.Confetti, p.Position, p.Size, p.Angle, p.Color, e.FadeOut ? p.Life01 : 0f);
+                if (n < particleKeys.Count)
+                {
+                    changed |= particleKeys[n] != key;
+                    particleKeys[n] = key;
+                }
+                else
+                {
+                    particleKeys.Add(key);
+                    changed = true;
+                }
+                n++;
+            }
+        }
+        if (particleKeys.Count > n)
+        {
+            particleKeys.RemoveRange(n, particleKeys.Count - n);
+            changed = true;
+        }
+        return changed;
+    }
+
+    private static bool KeyAll(List<BackdropKey> keys, List<DrawItem> items, ref int k, bool changed)
     {
         foreach (var item in CollectionsMarshal.AsSpan(items))
         {
             var m = item.Material;
-            var key = new BackdropKey(item.Mesh, item.Mesh.Version, item.SubMesh, m, m.Shader, m.Color,
-                m.MainTexture, m.MainTexture?.Version ?? 0, m.MainTextureScale,
-                m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World);
-            if (k < backKeys.Count)
+            var second = m.Shader switch
             {
-                changed |= backKeys[k] != key;
-                backKeys[k] = key;
+                ShaderNames.Paper => m.GetTexture(ShaderNames.SecondTexture),
+                ShaderNames.Pattern => m.GetTexture(ShaderNames.AlphaMap),
+                _ => null,
+            };
+            var key = new BackdropKey(item.Mesh, item.Mesh.Version, item.SubMesh, m, m.Shader, m.Color,
+                m.MainTexture, m.MainTexture?.Version ?? 0, second, second?.Version ?? 0, m.MainTextureScale,
+                m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World);
+            if (k < keys.Count)
+            {
+                changed |= keys[k] != key;
+                keys[k] = key;
             }
             else
             {
-                backKeys.Add(key);
+                keys.Add(key);
                 changed = true;
             }
             k++;
@@ -646,8 +697,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool Orthographic, float Near, float Far, ColorF Background, Vector3 Light, Vector3 LightColour, Vector3 Ambient);
 
     private readonly record struct BackdropKey(Mesh Mesh, int MeshVersion, int SubMesh, PaperFold.Platform.Material Material,
-        string Shader, ColorF Colour, PaperFold.Platform.Texture2D? Texture, int TextureVersion, Vector2 UvScale,
-        float ReverseSide, float Printed, Matrix4x4 World);
+        string Shader, ColorF Colour, PaperFold.Platform.Texture2D? Texture, int TextureVersion,
+        PaperFold.Platform.Texture2D? Second, int SecondVersion, Vector2 UvScale, float ReverseSide, float Printed, Matrix4x4 World);
+
+    private readonly record struct ParticleKey(ParticleEmitter Emitter, bool Confetti, Vec3 Position, float Size, float Angle, ColorF Colour, float Fade);
 
     /// <summary>Whether a texture's pixels were all opaque at the version last looked at.</summary>
     private sealed class Opacity

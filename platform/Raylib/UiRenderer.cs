@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -17,6 +18,8 @@ internal sealed unsafe class UiRenderer
     private readonly TextureCache textures;
     private FontSet fonts;
     private readonly ConditionalWeakTable<Label, LabelLayout> layouts = new();
+    private List<UiCommand> commands = new(64);
+    private List<UiCommand> last = new(64);
 
     public UiRenderer(TextureCache textures, FontSet fonts)
     {
@@ -34,8 +37,17 @@ internal sealed unsafe class UiRenderer
         layouts.Clear();
     }
 
-    public void Draw(UiSystem ui, int width, int height)
+    /// <summary>Whether the last recorded frame draws anything other than the frame before it did.</summary>
+    public bool Changed { get; private set; } = true;
+
+    /// <summary>
+    /// Lays out the frame's UI as a list of draws, without drawing, and notes whether it differs
+    /// from the last frame's: an unchanged UI is drawn again only where the screen under it was redrawn.
+    /// </summary>
+    public void Record(UiSystem ui, int width, int height)
     {
+        (last, commands) = (commands, last);
+        commands.Clear();
         LargestTextPixels = 0f;
         var order = ui.DrawOrder;
         for (int i = 0; i < order.Count; i++)
@@ -61,7 +73,92 @@ internal sealed unsafe class UiRenderer
                 DrawLabel(rt, label, space);
             }
         }
+        Changed = !SameAsLast();
     }
+
+    /// <summary>Adds what the UI covered in the last frame and covers in this one, when it changed.</summary>
+    public void AddChanges(DirtyRegion region, int width, int height)
+    {
+        if (!Changed)
+        {
+            return;
+        }
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(last))
+        {
+            region.Add(Clamp(c.Bounds, width, height));
+        }
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(commands))
+        {
+            region.Add(Clamp(c.Bounds, width, height));
+        }
+    }
+
+    /// <summary>Draws the recorded UI: everywhere, or only inside the region's boxes (each clipped to its box).</summary>
+    public void Replay(DirtyRegion? region)
+    {
+        if (region == null)
+        {
+            foreach (ref readonly var c in CollectionsMarshal.AsSpan(commands))
+            {
+                Emit(c);
+            }
+            return;
+        }
+        for (int i = 0; i < region.Count; i++)
+        {
+            var box = region[i];
+            bool clipped = false;
+            foreach (ref readonly var c in CollectionsMarshal.AsSpan(commands))
+            {
+                if (!DirtyRegion.Overlap(c.Bounds, box))
+                {
+                    continue;
+                }
+                if (!clipped)
+                {
+                    BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+                    clipped = true;
+                }
+                Emit(c);
+            }
+            if (clipped)
+            {
+                EndScissorMode();
+            }
+        }
+    }
+
+    /// <summary>Whether a draw of the recorded UI can touch <paramref name="box"/>.</summary>
+    public bool Covers(ScreenBox box)
+    {
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(commands))
+        {
+            if (DirtyRegion.Overlap(c.Bounds, box))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool SameAsLast()
+    {
+        if (last.Count != commands.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (!commands[i].SameDraw(last[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static ScreenBox Clamp(ScreenBox b, int width, int height) =>
+        new(Math.Max(0, b.X0), Math.Max(0, b.Y0), Math.Min(width, b.X1), Math.Min(height, b.Y1));
 
     private static Canvas? CanvasOf(SceneObject o)
     {
@@ -88,7 +185,7 @@ internal sealed unsafe class UiRenderer
         var sprite = image.Sprite;
         if (sprite == null)
         {
-            Quad(textures.White.Id, min, max, Vector2.Zero, Vector2.One, colour, space);
+            Quad(textures.White.Id, 0, min, max, Vector2.Zero, Vector2.One, colour, space);
             return;
         }
         var texture = textures.Get(sprite.Texture, textures.White);
@@ -102,7 +199,7 @@ internal sealed unsafe class UiRenderer
         }
         else
         {
-            Quad(texture.Id, min, max, Vector2.Zero, Vector2.One, colour, space);
+            Quad(texture.Id, sprite.Texture.Version, min, max, Vector2.Zero, Vector2.One, colour, space);
         }
     }
 
@@ -115,7 +212,7 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>Corners keep their pixel size (one pixel per reference unit), edges stretch; borders shrink together when the rectangle is too small.</summary>
-    private static void NineSlice(uint texture, Sprite sprite, Vector2 min, Vector2 max, Color colour, in Space space)
+    private void NineSlice(uint texture, Sprite sprite, Vector2 min, Vector2 max, Color colour, in Space space)
     {
         var b = sprite.Border; // left, bottom, right, top
         float w = sprite.Texture.Width, h = sprite.Texture.Height;
@@ -141,32 +238,45 @@ internal sealed unsafe class UiRenderer
                 {
                     continue;
                 }
-                Quad(texture, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]),
+                Quad(texture, sprite.Texture.Version, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]),
                     new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), colour, space);
             }
         }
     }
 
     /// <summary>One textured quad from a local rectangle; texture v grows upwards like local y (rows are stored bottom first).</summary>
-    private static void Quad(uint texture, Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, Color colour, in Space space)
+    private void Quad(uint texture, int version, Vector2 min, Vector2 max, Vector2 uv0, Vector2 uv1, Color colour, in Space space)
     {
         var bl = space.ToScreen(min);
         var br = space.ToScreen(new Vector2(max.X, min.Y));
         var tr = space.ToScreen(max);
         var tl = space.ToScreen(new Vector2(min.X, max.Y));
+        commands.Add(UiCommand.Quad(texture, version, tl, bl, br, tr, uv0, uv1, colour));
+    }
+
+    private static void Emit(in UiCommand c)
+    {
+        if (c.IsText)
+        {
+            fixed (byte* text = c.Utf8)
+            {
+                DrawTextPro(c.Font, (sbyte*)text, c.A, Vector2.Zero, c.Rotation, c.Size, c.Spacing, c.Colour);
+            }
+            return;
+        }
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(c.Texture);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.Color4ub(c.Colour.R, c.Colour.G, c.Colour.B, c.Colour.A);
         Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(uv0.X, uv1.Y);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uv1.X, uv0.Y);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y);
-        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv1.Y);
+        Rlgl.Vertex2f(c.A.X, c.A.Y);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
+        Rlgl.Vertex2f(c.B.X, c.B.Y);
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv0.Y);
+        Rlgl.Vertex2f(c.C.X, c.C.Y);
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
+        Rlgl.Vertex2f(c.D.X, c.D.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -205,20 +315,18 @@ internal sealed unsafe class UiRenderer
                 var font = run.Bold && fonts.HasBoldFace ? fonts.Bold : fonts.Regular;
                 float spacing = fonts.Spacing(px);
                 var at = space.ToScreen(topLeft);
-                fixed (byte* text = run.Utf8)
+                float wide = run.Width * fit * pxPerUnit;
+                if (label.Shadow is ColorF shadow)
                 {
-                    if (label.Shadow is ColorF shadow)
-                    {
-                        var offset = new Vector2(px, px) * 0.05f;
-                        DrawTextPro(font, (sbyte*)text, at + offset, Vector2.Zero, rotation, px, spacing,
-                            RlColor.From(shadow.WithAlpha(shadow.A * run.Color.A)));
-                    }
-                    var colour = RlColor.From(run.Color);
-                    DrawTextPro(font, (sbyte*)text, at, Vector2.Zero, rotation, px, spacing, colour);
-                    if (run.Bold && !fonts.HasBoldFace)
-                    {
-                        DrawTextPro(font, (sbyte*)text, at + new Vector2(MathF.Max(1f, px / 24f), 0f), Vector2.Zero, rotation, px, spacing, colour);
-                    }
+                    var offset = new Vector2(px, px) * 0.05f;
+                    commands.Add(UiCommand.Text(font, run.Utf8, at + offset, rotation, px, spacing, wide,
+                        RlColor.From(shadow.WithAlpha(shadow.A * run.Color.A))));
+                }
+                var colour = RlColor.From(run.Color);
+                commands.Add(UiCommand.Text(font, run.Utf8, at, rotation, px, spacing, wide, colour));
+                if (run.Bold && !fonts.HasBoldFace)
+                {
+                    commands.Add(UiCommand.Text(font, run.Utf8, at + new Vector2(MathF.Max(1f, px / 24f), 0f), rotation, px, spacing, wide, colour));
                 }
                 x += run.Width * fit;
             }

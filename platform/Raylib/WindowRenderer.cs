@@ -9,7 +9,24 @@ internal sealed class WindowRenderer : IDisposable
     /// <summary>Test hook: set to 1, every frame draws and smooths the whole scene anew, as a reference for the kept room.</summary>
     public const string DRAW_WHOLE_VAR = "PAPERFOLD_DRAW_WHOLE";
 
+    /// <summary>Test hook: set to 1, the count of frames drawn only in part is printed to stderr at the end.</summary>
+    public const string REPORT_PARTIAL_VAR = "PAPERFOLD_REPORT_PARTIAL";
+
+    /// <summary>
+    /// Test hook: set to N, every Nth frame finds the window's back buffer blank (magenta), as a
+    /// swap that hands back another buffer would leave it.
+    /// </summary>
+    public const string LOSE_SCREEN_VAR = "PAPERFOLD_FAULT_LOSE_SCREEN";
+
     private readonly bool drawWhole = Environment.GetEnvironmentVariable(DRAW_WHOLE_VAR) == "1";
+    private readonly int loseScreenEvery = int.TryParse(Environment.GetEnvironmentVariable(LOSE_SCREEN_VAR), out int n) && n > 0 ? n : 0;
+    private readonly bool reportPartial = Environment.GetEnvironmentVariable(REPORT_PARTIAL_VAR) == "1";
+    private readonly DirtyRegion redrawn = new();
+    private ScreenBox lastShown;
+    private int partialFrames;
+    private int unchangedFrames;
+    private bool nothingDrawn;
+    private int drawnFrames;
     private readonly TextureCache textures = new();
     private readonly MeshCache meshes;
     private readonly ShaderLibrary shaders;
@@ -39,23 +56,47 @@ internal sealed class WindowRenderer : IDisposable
         bool saved = true;
         BeginDrawing();
         int width = context.Screen.Width, height = context.Screen.Height;
+        ui.Record(context.Ui, width, height);
+        drawnFrames++;
+        if (loseScreenEvery > 0 && drawnFrames % loseScreenEvery == 0)
+        {
+            ClearBackground(Color.Magenta);
+        }
+        bool keptFrame = false;
         // The kept room is copied texel for pixel: a framebuffer scaled for a high-DPI screen is drawn directly.
         if (smoothing is { KeepsRoom: true } kept && width > 0 && height > 0
             && GetRenderWidth() == width && GetRenderHeight() == height && !drawWhole)
         {
-            DrawOverKeptRoom(context.Scene, kept, width, height);
+            var part = DrawOverKeptRoom(context.Scene, kept, width, height);
+            keptFrame = true;
+            partialFrames += part != null ? 1 : 0;
+            unchangedFrames += part is { Count: 0 } ? 1 : 0;
+            ui.Replay(part);
         }
         else
         {
+            smoothing?.ForgetScreen();
             smoothing?.BeginScene(width, height);
             scene.Draw(context.Scene);
             smoothing?.EndScene();
+            ui.Replay(null);
         }
-        ui.Draw(context.Ui, width, height);
         SharpenText();
         if (screenshot != null)
         {
             saved = Capture(screenshot);
+        }
+        if (smoothing is { KeepsRoom: true } marked && !drawWhole)
+        {
+            var corner = EdgeSmoothing.MarkBox(height);
+            if (keptFrame && nothingDrawn)
+            {
+                marked.KeepMark(width, height);
+            }
+            else
+            {
+                marked.MarkScreen(width, height, !keptFrame || DirtyRegion.Overlap(lastShown, corner) || ui.Covers(corner));
+            }
         }
         EndDrawing();
         warmer.Step(context.Warmup);
@@ -66,14 +107,22 @@ internal sealed class WindowRenderer : IDisposable
 
     /// <summary>
     /// The room is drawn and smoothed only when it changes (the camera or the desk moves); the play
-    /// in front of it is drawn and smoothed only over the part of the screen it covers.
+    /// in front of it is drawn and smoothed only over the part of the screen it covers. When the
+    /// window still holds the last frame, only what can differ from it is drawn again: where the
+    /// play was and is, and where the UI changed. Returns those parts, or null when the whole
+    /// screen was drawn (the UI then goes over all of it).
     /// </summary>
-    private void DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
+    private DirtyRegion? DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
     {
+        bool screenKept = kept.ScreenKept(width, height);
+        nothingDrawn = false;
         if (!scene.Prepare(world))
         {
-            return;
+            // Cleared to the background whole.
+            lastShown = new ScreenBox(0, 0, width, height);
+            return null;
         }
+        var screen = new ScreenBox(0, 0, width, height);
         ScreenBox shown;
         // Bounds first, every frame: their first use costs a few milliseconds, better spent in the first frame.
         bool inFront = scene.FrontBounds(width, height, out var front);
@@ -83,20 +132,39 @@ internal sealed class WindowRenderer : IDisposable
             kept.BeginRoom(width, height);
             scene.DrawBackdrop();
             kept.EndRoom();
-            shown = new ScreenBox(0, 0, width, height);
-        }
-        else if (inFront)
-        {
-            shown = front.Grow(EdgeSmoothing.REACH, width, height);
+            shown = screen;
         }
         else
         {
-            kept.EndPlay(ScreenBox.Empty);
-            return;
+            shown = inFront ? front.Grow(EdgeSmoothing.REACH, width, height) : ScreenBox.Empty;
         }
-        kept.BeginPlay(shown.Grow(EdgeSmoothing.REACH, width, height));
-        scene.DrawFront();
-        kept.EndPlay(shown);
+        // Asked every frame, so that each answer compares with the frame before.
+        bool frontChanged = scene.FrontChanged();
+        DirtyRegion? part = null;
+        if (screenKept && shown != screen && !frontChanged && !ui.Changed)
+        {
+            // The same picture as the last frame: nothing to draw (a paused game, a still moment).
+            redrawn.Clear();
+            nothingDrawn = true;
+            return redrawn;
+        }
+        if (screenKept && shown != screen)
+        {
+            part = redrawn;
+            part.Clear();
+            part.Add(lastShown);
+            part.Add(shown);
+            part.Add(EdgeSmoothing.MarkBox(height));
+            ui.AddChanges(part, width, height);
+        }
+        if (!shown.IsEmpty)
+        {
+            kept.BeginPlay(shown.Grow(EdgeSmoothing.REACH, width, height));
+            scene.DrawFront();
+        }
+        kept.EndPlay(shown, part);
+        lastShown = shown;
+        return part;
     }
 
     /// <summary>A frame that shows nothing but keeps the window answering its system; uploads wait for the next drawn frame.</summary>
@@ -104,6 +172,7 @@ internal sealed class WindowRenderer : IDisposable
     {
         BeginDrawing();
         ClearBackground(Color.Black);
+        smoothing?.ForgetScreen();
         EndDrawing();
     }
 
@@ -155,6 +224,10 @@ internal sealed class WindowRenderer : IDisposable
 
     public void Dispose()
     {
+        if (reportPartial)
+        {
+            Console.Error.WriteLine($"PaperFold: {partialFrames} of {drawnFrames} frames drawn in part ({unchangedFrames} with nothing to draw)");
+        }
         fonts.Dispose();
         scene.Dispose();
         shaders.Dispose();

@@ -88,4 +88,38 @@ public class CommandLineTests
         Assert.Contains("Usage:", err);
         Assert.Contains("--frames <N>", err);
     }
+    [Theory]
+    [InlineData(true, "--size", "600x1000")]
+    [InlineData(true, "--size=600x1000")]
+    [InlineData(true, "--size:600x1000")]
+    [InlineData(true, "--frames", "30", "--size", "600x1000", "--stats")]
+    [InlineData(false, "--frames", "30", "--screenshot", "/tmp/600x1000.png", "--stats")]
+    [InlineData(false, "--level", "3", "--autoplay")]
+    [InlineData(false)]
+    public void A_command_line_that_names_a_size_is_always_seen_to_before_the_parse(bool namesSize, params string[] args)
+    {
+        // The window opens at the remembered size while the parse runs, unless the early look says
+        // a size may be asked for: it must never miss one the parse then finds.
+        var (options, exit, _, err) = Parse(args);
+        Assert.True(exit == 0, err);
+        Assert.Equal(namesSize, options!.Size != null);
+        Assert.Equal(namesSize, DesktopCommandLine.MayAskForSize(args));
+    }
+
+    [Fact]
+    public void A_response_file_may_name_a_size_and_so_is_waited_for()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--size 600x1000\n");
+            string[] args = ["@" + file];
+            Assert.Equal((600, 1000), Parse(args).Options!.Size);
+            Assert.True(DesktopCommandLine.MayAskForSize(args));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using PaperFold.Desktop;
 using PaperFold.Platform;
+using PaperFold.Platform.Raylib;
 using PaperFold.Tests.Platform;
 using Xunit;
 
@@ -55,9 +56,15 @@ public class DesktopProcessTests
         Assert.Contains(shot.Err.Split('\n'), line => line.Contains("could not write the screenshot"));
         Assert.DoesNotContain(WindowGuard.FAILED_LINE, shot.Err);
 
-        // Usage errors are answered before any window, with their own exit code.
+        // Usage errors are answered with their own exit code, and leave the last run's log as it
+        // was: the window may open, hidden, while the command line is read; the log is not started.
+        string logFile = Path.Combine(desktop.Home, "data", UserPaths.APP_FOLDER, DesktopHost.LOG_FILE);
+        File.AppendAllText(logFile, "the last run's line\n");
+        string lastLog = File.ReadAllText(logFile);
         var usage = desktop.Run(withDisplay: true, "--frames", "0");
         Assert.Equal(2, usage.Exit);
         Assert.Contains("--frames expects a whole number", usage.Err);
+        Assert.Equal("", usage.Out);
+        Assert.Equal(lastLog, File.ReadAllText(logFile));
     }
 }

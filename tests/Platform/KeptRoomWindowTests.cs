@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using PaperFold.Platform;
 using PaperFold.Platform.Raylib;
 using PaperFold.Tests.Desktop;
@@ -6,30 +7,60 @@ using Xunit;
 namespace PaperFold.Tests.Platform;
 
 /// <summary>
-/// Frames drawn over the kept room (only the play redrawn and smoothed) against the same frames
-/// drawn whole, in the real window: they must look the same.
+/// Frames drawn over the kept room (only the play redrawn and smoothed), and over the last frame
+/// kept in the window (only what changed redrawn), against the same frames drawn whole, in the real
+/// window: they must look the same.
 /// </summary>
 public class KeptRoomWindowTests
 {
+    /// <summary>Each run draws its last 30 frames: the screenshot is the last of them.</summary>
+    private const int DRAWN = 30;
+
     [DisplayTheory]
-    // The folded sheet on the desk with the scissors, the figure spinning with its particles, and the
-    // dog's two strips under the pen (all after some still frames, so the room is kept).
-    [InlineData(1, 500)]
-    [InlineData(1, 760)]
-    [InlineData(9, 300)]
-    public void A_frame_over_the_kept_room_is_the_frame_drawn_whole(int level, int frame)
+    // The folded sheet on the desk with the scissors, the figure spinning with its particles, the
+    // dog's two strips under the pen (all after some still frames, so the room is kept), and level 2
+    // coming in: the fade over the whole screen clears and the level's number changes while frames
+    // are drawn in part.
+    [InlineData(1, 500, 20)]
+    [InlineData(1, 760, 20)]
+    [InlineData(9, 300, 20)]
+    [InlineData(1, 810, 8)]
+    public void A_frame_over_the_kept_room_is_the_frame_drawn_whole(int level, int frame, int leastInPart)
     {
         using var desktop = new DesktopProcess();
+        var (inPart, drawn) = CompareWithWhole(desktop, level, frame);
+        Assert.Equal(DRAWN, drawn);
+        Assert.True(inPart >= leastInPart, $"only {inPart} of {drawn} frames were drawn in part");
+    }
+
+    [DisplayFact]
+    public void A_window_that_loses_its_last_frame_is_drawn_whole_again()
+    {
+        using var desktop = new DesktopProcess();
+        // Every 7th frame finds the window blank, the last of them two frames before the screenshot.
+        desktop.Environment[WindowRenderer.LOSE_SCREEN_VAR] = "7";
+        var (inPart, drawn) = CompareWithWhole(desktop, 1, 500);
+        Assert.InRange(inPart, 1, drawn - DRAWN / 7);
+    }
+
+    /// <returns>How many of the frames drawn the kept way were drawn in part, and how many were drawn.</returns>
+    private static (int InPart, int Drawn) CompareWithWhole(DesktopProcess desktop, int level, int frame)
+    {
         string kept = Path.Combine(desktop.Home, "kept.png");
         string whole = Path.Combine(desktop.Home, "whole.png");
         string[] Args(string shot) => new[]
         {
             "--level", level.ToString(), "--autoplay", "--fixed-step", "--frames", frame.ToString(),
-            "--skip-draw", (frame - 30).ToString(), "--screenshot", shot,
+            "--skip-draw", (frame - DRAWN).ToString(), "--screenshot", shot,
         };
 
+        desktop.Environment[WindowRenderer.REPORT_PARTIAL_VAR] = "1";
         var a = desktop.Run(withDisplay: true, Args(kept));
         Assert.True(a.Exit == 0, $"exit {a.Exit}: {a.Err}");
+        var counted = Regex.Match(a.Err, @"PaperFold: (\d+) of (\d+) frames drawn in part");
+        Assert.True(counted.Success, a.Err);
+        desktop.Environment[WindowRenderer.REPORT_PARTIAL_VAR] = null;
+        desktop.Environment[WindowRenderer.LOSE_SCREEN_VAR] = null;
         desktop.Environment[WindowRenderer.DRAW_WHOLE_VAR] = "1";
         var b = desktop.Run(withDisplay: true, Args(whole));
         Assert.True(b.Exit == 0, $"exit {b.Exit}: {b.Err}");
@@ -47,5 +78,6 @@ public class KeptRoomWindowTests
         // Going through one more 8-bit texture may round a channel by one step, and nothing more.
         Assert.True(worst <= 1, $"a pixel differs by {worst} steps from the frame drawn whole ({differing} pixels differ)");
         Assert.True(differing < drawn.Length / 1000, $"{differing} of {drawn.Length} pixels differ from the frame drawn whole");
+        return (int.Parse(counted.Groups[1].Value), int.Parse(counted.Groups[2].Value));
     }
 }

@@ -60,6 +60,13 @@ public class WindowPlacementWindowTests
         w = x.StartGame("--level", "1");
         Assert.Equal(((SCREEN_W - 600) / 2, (SCREEN_H - 1000) / 2, 600, 1000), Settled(x, w, g => g.X != 5000));
         Assert.Contains("is on no monitor: centring the window", x.Log);
+        x.StopGame();
+
+        // A size asked for on the command line wins over the remembered one (the window waits for
+        // the parse instead of opening at the remembered size).
+        w = x.StartGame("--level", "1", "--size", "450x800");
+        var asked = Settled(x, w, g => g.Width == 450);
+        Assert.Equal((450, 800), (asked.Width, asked.Height));
     }
 
     [DisplayFact]
