@@ -76,8 +76,12 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    /// <summary>Puts the mesh on the GPU (or refreshes it there) before anything draws it.</summary>
-    public void Warm(Mesh mesh) => Current(mesh);
+    /// <summary>Puts the mesh on the GPU (or refreshes it there) before anything draws it, and starts finding its closed parts.</summary>
+    public void Warm(Mesh mesh)
+    {
+        Current(mesh);
+        _ = IsClosed(mesh, 0);
+    }
 
     /// <summary>What is kept for the mesh, made empty the first time it is seen.</summary>
     private GpuMesh Entry(Mesh mesh)

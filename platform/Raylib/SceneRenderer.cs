@@ -228,7 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             };
             var key = new BackdropKey(item.Mesh, item.Mesh.Version, item.SubMesh, m, m.Shader, m.Color,
                 m.MainTexture, m.MainTexture?.Version ?? 0, second, second?.Version ?? 0, m.MainTextureScale,
-                m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World);
+                m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World, item.Closed);
             if (k < keys.Count)
             {
                 changed |= keys[k] != key;
@@ -698,7 +698,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct BackdropKey(Mesh Mesh, int MeshVersion, int SubMesh, PaperFold.Platform.Material Material,
         string Shader, ColorF Colour, PaperFold.Platform.Texture2D? Texture, int TextureVersion,
-        PaperFold.Platform.Texture2D? Second, int SecondVersion, Vector2 UvScale, float ReverseSide, float Printed, Matrix4x4 World);
+        PaperFold.Platform.Texture2D? Second, int SecondVersion, Vector2 UvScale, float ReverseSide, float Printed, Matrix4x4 World,
+        bool Culled);
 
     private readonly record struct ParticleKey(ParticleEmitter Emitter, bool Confetti, Vec3 Position, float Size, float Angle, ColorF Colour, float Fade);
 
