@@ -9,16 +9,15 @@ if (launcher)
 {
     if (!DesktopCommandLine.MayAskForInformation(args))
     {
-        JitProfile.Start("launcher");
         // The game process starts first thing: the launch waits for it anyway, and it answers usage
-        // errors itself (its output and exit code are this process's). Help is answered here.
-        return WindowGuard.Run(args);
+        // errors itself (its output and exit code are this process's). Help is answered here. The
+        // record of what this process compiles starts once the game process is on its way.
+        return WindowGuard.Run(args, () => JitProfile.Start("launcher"));
     }
     // A word for help that was an option's value: the game runs after all.
     return DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode) == null ? exitCode : WindowGuard.Run(args);
 }
 
-JitProfile.Start("game");
 WindowGuard.OpenChannel();
 // Asked while the arguments are parsed; a usage error is still answered without a display.
 Display.StartCheck();
@@ -33,6 +32,8 @@ return DesktopHost.Run(launching, window, DesktopCommandLine.MayAskForSize(args)
 
 static DesktopLaunch Launch(string[] args, DesktopHostOptions window)
 {
+    // Here rather than on the main thread, which has the window to open.
+    JitProfile.Start("game");
     var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
     if (options == null)
     {

@@ -36,8 +36,11 @@ internal static partial class WindowGuard
 
     public static bool IsChild => Environment.GetEnvironmentVariable(CHANNEL_VAR) != null;
 
-    /// <summary>Runs the game as a child with the same arguments; returns the exit code for this process.</summary>
-    public static int Run(string[] args)
+    /// <summary>
+    /// Runs the game as a child with the same arguments; returns the exit code for this process.
+    /// <paramref name="started"/> runs once the first child is on its way.
+    /// </summary>
+    public static int Run(string[] args, Action? started = null)
     {
         Process? child = null;
         // A terminal's Ctrl+C reaches the child too; a signal sent to this process alone is passed on.
@@ -53,7 +56,15 @@ internal static partial class WindowGuard
             .ToArray();
         try
         {
-            return Watch(args, c => child = c);
+            return Watch(args, c =>
+            {
+                bool first = child == null;
+                child = c;
+                if (first)
+                {
+                    started?.Invoke();
+                }
+            });
         }
         finally
         {

@@ -228,7 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             };
             var key = new BackdropKey(item.Mesh, item.Mesh.Version, item.SubMesh, m, m.Shader, m.Color,
                 m.MainTexture, m.MainTexture?.Version ?? 0, second, second?.Version ?? 0, m.MainTextureScale,
-                m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World);
+                m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World, item.Closed);
             if (k < keys.Count)
             {
                 changed |= keys[k] != key;
@@ -432,6 +432,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A coloured sheet with a white reverse shows only its sheet that faces the camera: the other
         // is culled before it is shaded, not discarded after (the shader's own test stays).
         bool cull = program.Name == ShaderNames.Paper && m.GetFloat(ShaderNames.ReverseSide) != 0f;
+        // So does a closed solid's far side, hidden behind its near side from outside.
+        cull |= item.Closed && OutsideOf(item);
         if (cull)
         {
             Rlgl.EnableBackfaceCulling();
@@ -580,11 +582,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var item = new DrawItem(mesh, Math.Min(i, last), m, world, m.RenderQueue) { Centre = meshes.CentreOf(mesh) };
-            // A fading solid that has faded fully in is opaque: one pass, no depth laid first.
-            bool blended = m.Shader == ShaderNames.LitTransparent
-                ? m.Color.A < 1f || m.MainTexture != null
-                : m.Transparent;
+            int sub = Math.Min(i, last);
+            bool blended = IsBlended(m);
+            // An opaque closed solid of the room shows only its front faces from outside. Sheets are
+            // never closed and change at every cut: the paper's shaders are not asked. The play's few
+            // solids gain little, and culling the hand cost a one-off 55 ms frame when it turned opaque.
+            bool closed = backdrop && !blended && m.Shader is not (ShaderNames.Paper or ShaderNames.Pattern) && meshes.IsClosed(mesh, sub);
+            var item = new DrawItem(mesh, sub, m, world, m.RenderQueue) { Centre = meshes.CentreOf(mesh), Closed = closed };
             // A fully transparent surface adds no colour, and its depth must hide nothing.
             if (blended && m.Color.A <= 0f)
             {
@@ -592,6 +596,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             (blended ? backdrop ? backTransparent : transparent : backdrop ? backOpaque : opaque).Add(item);
         }
+    }
+
+    // A fading solid that has faded fully in is opaque: one pass, no depth laid first.
+    private static bool IsBlended(PaperFold.Platform.Material m) =>
+        m.Shader == ShaderNames.LitTransparent ? m.Color.A < 1f || m.MainTexture != null : m.Transparent;
+
+    /// <summary>Whether the eye is well outside the item's mesh (a near plane cutting into a solid opens it up).</summary>
+    private bool OutsideOf(in DrawItem item)
+    {
+        var world = item.World;
+        var (min, max) = meshes.BoundsOf(item.Mesh);
+        float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float radius = (max - min).Length() * 0.5f * scale;
+        float near = camera!.NearClip;
+        // The near plane's corners lie farther than its distance: twice it is ample for any field of view in use.
+        return Vector3.Distance(Vector3.Transform((min + max) * 0.5f, world), eye) > radius + 2f * near;
     }
 
     // ---- particles ----
@@ -675,7 +698,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct BackdropKey(Mesh Mesh, int MeshVersion, int SubMesh, PaperFold.Platform.Material Material,
         string Shader, ColorF Colour, PaperFold.Platform.Texture2D? Texture, int TextureVersion,
-        PaperFold.Platform.Texture2D? Second, int SecondVersion, Vector2 UvScale, float ReverseSide, float Printed, Matrix4x4 World);
+        PaperFold.Platform.Texture2D? Second, int SecondVersion, Vector2 UvScale, float ReverseSide, float Printed, Matrix4x4 World,
+        bool Culled);
 
     private readonly record struct ParticleKey(ParticleEmitter Emitter, bool Confetti, Vec3 Position, float Size, float Angle, ColorF Colour, float Fade);
 
@@ -691,5 +715,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Depth;
         public int Order;
         public Vector3 Centre;
+        public bool Closed;
     }
 }
