@@ -39,8 +39,50 @@ public static partial class Display
 
     private static Task<bool>? checking;
 
-    /// <summary>Starts the check on a worker (an X connection costs a few milliseconds), for <see cref="IsAvailable"/> to take its answer.</summary>
-    public static void StartCheck() => checking ??= OwnThread.Run(Check, "Display check");
+    /// <summary>
+    /// Starts the check on a worker (an X connection costs a few milliseconds), for <see cref="IsAvailable"/>
+    /// to take its answer; once a display answers, the GL libraries load beside the rest of the start.
+    /// </summary>
+    public static void StartCheck() => checking ??= OwnThread.Run(() =>
+    {
+        bool available = Check();
+        if (available && OperatingSystem.IsLinux())
+        {
+            _ = OwnThread.Run(() => Preload(GlLibraries()), "GL preload");
+        }
+        return available;
+    }, "Display check");
+
+    /// <summary>Where Debian keeps Mesa's drivers, when LIBGL_DRIVERS_PATH does not say.</summary>
+    private const string DRI_FOLDER = "/usr/lib/x86_64-linux-gnu/dri";
+
+    /// <summary>
+    /// What the window's GL context loads: Mesa's GLX library and its driver file, which brings LLVM
+    /// (about 30 ms of loading inside the window's creation, which then finds them loaded). Mesa
+    /// ships every driver as one file under many names, so the software rasteriser's name stands
+    /// for the GPU ones too; where that is not so, the extra file is only loaded, never used.
+    /// </summary>
+    internal static IEnumerable<string> GlLibraries()
+    {
+        yield return "libGLX_mesa.so.0";
+        string? paths = Environment.GetEnvironmentVariable("LIBGL_DRIVERS_PATH");
+        string folder = string.IsNullOrEmpty(paths) ? DRI_FOLDER : paths.Split(':')[0];
+        yield return Path.Combine(folder, "swrast_dri.so");
+    }
+
+    /// <summary>Loads each library that exists and stays loaded; returns how many did. A missing or unloadable one is skipped.</summary>
+    internal static int Preload(IEnumerable<string> libraries)
+    {
+        int loaded = 0;
+        foreach (var library in libraries)
+        {
+            if (NativeLibrary.TryLoad(library, out _))
+            {
+                loaded++;
+            }
+        }
+        return loaded;
+    }
 
     /// <summary>True when an X display is reachable (always true off Linux, where raylib uses the native window system).</summary>
     public static bool IsAvailable() => checking != null ? checking.GetAwaiter().GetResult() : Check();
