@@ -13,12 +13,9 @@ public static class DesktopHost
 {
     public const string LOG_FILE = "paperfold.log";
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the process exit code.</summary>
-    public static int Run(IGameDefinition game, DesktopHostOptions options) =>
-        Run(Task.FromResult(new DesktopLaunch(game, options)), options, sizeMayBeAsked: true);
-
     /// <summary>
-    /// Runs what <paramref name="launching"/> decides (the command line, read on a worker), opening
+    /// Runs until the window closes, the game quits or the frame limit is reached: what
+    /// <paramref name="launching"/> decides (the command line, read on a worker), opening
     /// the window meanwhile: at the remembered size, hidden until the launch is known to run, so
     /// that help or a usage error shows no window. <paramref name="window"/> gives what the window
     /// opens with before that (default size, title, <see cref="DesktopHostOptions.BeforeWindow"/>);
