@@ -211,24 +211,25 @@ internal sealed unsafe class MeshCache : IDisposable
         float reach = Vector3.Max(Vector3.Abs(min), Vector3.Abs(max)).Length() + (max - min).Length();
         float tolerance = MathF.Max(reach * 1e-5f, 1e-12f);
         int n = positions.Length;
-        var order = new int[n];
-        var xs = new float[n];
+        // Sorted by x through one array of longs: x's bits made to order as integers, above the vertex's index.
+        var order = new long[n];
         for (int i = 0; i < n; i++)
         {
-            order[i] = i;
-            xs[i] = positions[i].X;
+            int bits = BitConverter.SingleToInt32Bits(positions[i].X);
+            long ordered = bits < 0 ? ~bits & 0x7FFFFFFF : bits | 0x80000000L;
+            order[i] = ((ordered - 0x80000000L) << 32) | (uint)i;
         }
-        Array.Sort(xs, order);
+        Array.Sort(order);
         var ids = new int[n];
         for (int k = 0; k < n; k++)
         {
-            int i = order[k];
+            int i = (int)order[k];
             var p = positions[i];
             ids[i] = i;
             // Earlier vertices within the tolerance in x sit just before this one in the order.
-            for (int q = k - 1; q >= 0 && xs[k] - xs[q] <= tolerance; q--)
+            for (int q = k - 1; q >= 0 && p.X - positions[(int)order[q]].X <= tolerance; q--)
             {
-                int j = order[q];
+                int j = (int)order[q];
                 if (ids[j] == j && MathF.Abs(positions[j].Y - p.Y) <= tolerance && MathF.Abs(positions[j].Z - p.Z) <= tolerance)
                 {
                     ids[i] = j;
@@ -261,7 +262,6 @@ internal sealed unsafe class MeshCache : IDisposable
         // Every edge as its two ends, lower first, with +1 or -1 for its direction: watertight and
         // consistently wound when each edge's directions sum to zero.
         var keys = new long[faces * 3];
-        var directions = new int[faces * 3];
         int count = 0;
         for (int f = 0; f < faces * 3; f += 3)
         {
@@ -278,8 +278,9 @@ internal sealed unsafe class MeshCache : IDisposable
                 {
                     continue;
                 }
-                keys[count] = from < to ? ((long)from << 32) | (uint)to : ((long)to << 32) | (uint)from;
-                directions[count++] = from < to ? 1 : -1;
+                // The two ends, lower first, and the direction in the lowest bit.
+                long edge = from < to ? ((long)from << 31) | (uint)to : ((long)to << 31) | (uint)from;
+                keys[count++] = (edge << 1) | (from < to ? 1L : 0L);
                 int a = Root(from), b = Root(to);
                 if (a != b)
                 {
@@ -287,13 +288,13 @@ internal sealed unsafe class MeshCache : IDisposable
                 }
             }
         }
-        Array.Sort(keys, directions, 0, count);
+        Array.Sort(keys, 0, count);
         for (int start = 0; start < count;)
         {
             int sum = 0, end = start;
-            for (; end < count && keys[end] == keys[start]; end++)
+            for (; end < count && keys[end] >> 1 == keys[start] >> 1; end++)
             {
-                sum += directions[end];
+                sum += (keys[end] & 1) != 0 ? 1 : -1;
             }
             if (sum != 0)
             {
