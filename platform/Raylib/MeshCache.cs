@@ -80,7 +80,7 @@ internal sealed unsafe class MeshCache : IDisposable
     public void Warm(Mesh mesh)
     {
         Current(mesh);
-        _ = IsClosed(mesh, 0);
+        FindClosed(mesh);
     }
 
     /// <summary>What is kept for the mesh, made empty the first time it is seen.</summary>
@@ -139,29 +139,36 @@ internal sealed unsafe class MeshCache : IDisposable
         return (gpu.Min, gpu.Max);
     }
 
+    /// <summary>Starts finding which sub-meshes of this version of the mesh are closed solids, on a worker.</summary>
+    public void FindClosed(Mesh mesh)
+    {
+        var gpu = Entry(mesh);
+        if (gpu.ClosedVersion == mesh.Version)
+        {
+            return;
+        }
+        gpu.ClosedVersion = mesh.Version;
+        gpu.Closed = Array.Empty<bool>();
+        var vertices = mesh.Vertices;
+        var triangles = new int[mesh.SubMeshCount][];
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            triangles[i] = mesh.GetTriangles(i);
+        }
+        gpu.Closing = Task.Run(() => ClosedSubMeshes(vertices, triangles));
+    }
+
     /// <summary>
-    /// Whether a sub-mesh of the mesh is a closed solid (see <see cref="ClosedSubMeshes"/>). The
-    /// answer is worked out on a worker the first time a version of the mesh is asked about, and is
-    /// false until it is ready: culling a closed solid's back faces saves work, and changes nothing seen.
+    /// Whether a sub-mesh of the mesh is a closed solid (see <see cref="ClosedSubMeshes"/>), waiting
+    /// for the search <see cref="FindClosed"/> started: the same mesh always draws the same way.
     /// </summary>
     public bool IsClosed(Mesh mesh, int subMesh)
     {
+        FindClosed(mesh);
         var gpu = Entry(mesh);
-        if (gpu.ClosedVersion != mesh.Version)
+        if (gpu.Closing is { } closing)
         {
-            gpu.ClosedVersion = mesh.Version;
-            gpu.Closed = Array.Empty<bool>();
-            var vertices = mesh.Vertices;
-            var triangles = new int[mesh.SubMeshCount][];
-            for (int i = 0; i < triangles.Length; i++)
-            {
-                triangles[i] = mesh.GetTriangles(i);
-            }
-            gpu.Closing = Task.Run(() => ClosedSubMeshes(vertices, triangles));
-        }
-        if (gpu.Closing is { IsCompleted: true } done)
-        {
-            gpu.Closed = done.IsCompletedSuccessfully ? done.Result : Array.Empty<bool>();
+            gpu.Closed = closing.GetAwaiter().GetResult();
             gpu.Closing = null;
         }
         return (uint)subMesh < (uint)gpu.Closed.Length && gpu.Closed[subMesh];
@@ -171,8 +178,9 @@ internal sealed unsafe class MeshCache : IDisposable
     /// Which sub-meshes are closed solids: every shell in it watertight (each edge met once in each
     /// direction) and wound counter-clockwise about its outward normal (it encloses a positive
     /// volume). The back faces of such a sub-mesh are always behind its own front faces from any
-    /// point outside it. Vertices closer than a hundred-thousandth of the mesh's reach count as one:
-    /// a seam computed twice (cos 0 and cos 2π) or a sphere's pole ring meets within rounding only.
+    /// point outside it, so culling them changes nothing seen. Vertices closer than a
+    /// hundred-thousandth of the mesh's reach count as one: a seam computed twice (cos 0 and
+    /// cos 2π) or a sphere's pole ring meets within rounding only.
     /// </summary>
     internal static bool[] ClosedSubMeshes(Vector3[] vertices, int[][] triangles)
     {
@@ -183,15 +191,15 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         var ids = Weld(vertices);
         var shell = new int[vertices.Length];
-        var edges = new Dictionary<long, int>();
+        var volume = new double[vertices.Length];
         for (int sub = 0; sub < closed.Length; sub++)
         {
-            closed[sub] = Encloses(triangles[sub], vertices, ids, shell, edges);
+            closed[sub] = Encloses(triangles[sub], vertices, ids, shell, volume);
         }
         return closed;
     }
 
-    /// <summary>For each vertex, the first vertex at (within a tiny distance of) its place.</summary>
+    /// <summary>For each vertex, the first vertex (in x order) within a tiny distance of it.</summary>
     private static int[] Weld(Vector3[] positions)
     {
         Vector3 min = positions[0], max = positions[0];
@@ -202,49 +210,36 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         float reach = Vector3.Max(Vector3.Abs(min), Vector3.Abs(max)).Length() + (max - min).Length();
         float tolerance = MathF.Max(reach * 1e-5f, 1e-12f);
-        // Grid cells of the tolerance's size: a vertex's match lies in its own cell or a neighbour.
-        static long Key(long x, long y, long z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
-        var firstInCell = new Dictionary<long, int>();
-        var nextInCell = new int[positions.Length];
-        var ids = new int[positions.Length];
-        for (int i = 0; i < positions.Length; i++)
+        int n = positions.Length;
+        var order = new int[n];
+        var xs = new float[n];
+        for (int i = 0; i < n; i++)
         {
+            order[i] = i;
+            xs[i] = positions[i].X;
+        }
+        Array.Sort(xs, order);
+        var ids = new int[n];
+        for (int k = 0; k < n; k++)
+        {
+            int i = order[k];
             var p = positions[i];
-            long cx = (long)MathF.Floor(p.X / tolerance), cy = (long)MathF.Floor(p.Y / tolerance), cz = (long)MathF.Floor(p.Z / tolerance);
-            int found = -1;
-            for (int n = 0; n < 27 && found < 0; n++)
+            ids[i] = i;
+            // Earlier vertices within the tolerance in x sit just before this one in the order.
+            for (int q = k - 1; q >= 0 && xs[k] - xs[q] <= tolerance; q--)
             {
-                if (!firstInCell.TryGetValue(Key(cx + n % 3 - 1, cy + n / 3 % 3 - 1, cz + n / 9 - 1), out int j))
+                int j = order[q];
+                if (ids[j] == j && MathF.Abs(positions[j].Y - p.Y) <= tolerance && MathF.Abs(positions[j].Z - p.Z) <= tolerance)
                 {
-                    continue;
-                }
-                // Cells that share a key by chance only add candidates; the distance decides.
-                for (; j >= 0 && found < 0; j = nextInCell[j])
-                {
-                    var d = Vector3.Abs(positions[j] - p);
-                    if (MathF.Max(MathF.Max(d.X, d.Y), d.Z) <= tolerance)
-                    {
-                        found = j;
-                    }
+                    ids[i] = j;
+                    break;
                 }
             }
-            if (found < 0)
-            {
-                long key = Key(cx, cy, cz);
-                nextInCell[i] = firstInCell.TryGetValue(key, out int head) ? head : -1;
-                firstInCell[key] = i;
-                found = i;
-            }
-            else
-            {
-                nextInCell[i] = -1;
-            }
-            ids[i] = found;
         }
         return ids;
     }
 
-    private static bool Encloses(int[] triangles, Vector3[] positions, int[] ids, int[] shell, Dictionary<long, int> edges)
+    private static bool Encloses(int[] triangles, Vector3[] positions, int[] ids, int[] shell, double[] volume)
     {
         int faces = triangles.Length / 3;
         if (faces == 0)
@@ -263,8 +258,11 @@ internal sealed unsafe class MeshCache : IDisposable
             }
             return i;
         }
-        // Each undirected edge's count one way less the other way: all zero when watertight and consistently wound.
-        edges.Clear();
+        // Every edge as its two ends, lower first, with +1 or -1 for its direction: watertight and
+        // consistently wound when each edge's directions sum to zero.
+        var keys = new long[faces * 3];
+        var directions = new int[faces * 3];
+        int count = 0;
         for (int f = 0; f < faces * 3; f += 3)
         {
             for (int k = 0; k < 3; k++)
@@ -280,20 +278,32 @@ internal sealed unsafe class MeshCache : IDisposable
                 {
                     continue;
                 }
-                long key = from < to ? ((long)from << 32) | (uint)to : ((long)to << 32) | (uint)from;
-                edges[key] = edges.GetValueOrDefault(key) + (from < to ? 1 : -1);
-                shell[Root(from)] = Root(to);
+                keys[count] = from < to ? ((long)from << 32) | (uint)to : ((long)to << 32) | (uint)from;
+                directions[count++] = from < to ? 1 : -1;
+                int a = Root(from), b = Root(to);
+                if (a != b)
+                {
+                    shell[a] = b;
+                }
             }
         }
-        foreach (int count in edges.Values)
+        Array.Sort(keys, directions, 0, count);
+        for (int start = 0; start < count;)
         {
-            if (count != 0)
+            int sum = 0, end = start;
+            for (; end < count && keys[end] == keys[start]; end++)
+            {
+                sum += directions[end];
+            }
+            if (sum != 0)
             {
                 return false;
             }
+            start = end;
         }
-        // Six times the volume each shell encloses: tetrahedra from the origin to its faces.
-        var volume = new Dictionary<int, double>();
+        // Six times the volume each shell encloses: tetrahedra from the origin to its faces, summed at
+        // the shell's root (not a number where no face of this sub-mesh touches).
+        Array.Fill(volume, double.NaN);
         for (int f = 0; f < faces * 3; f += 3)
         {
             int a = ids[triangles[f]], b = ids[triangles[f + 1]], c = ids[triangles[f + 2]];
@@ -302,24 +312,25 @@ internal sealed unsafe class MeshCache : IDisposable
                 continue;
             }
             Vector3 pa = positions[a], pb = positions[b], pc = positions[c];
-            double v = pa.X * ((double)pb.Y * pc.Z - (double)pb.Z * pc.Y)
+            ref double v = ref volume[Root(a)];
+            v = (double.IsNaN(v) ? 0 : v) + pa.X * ((double)pb.Y * pc.Z - (double)pb.Z * pc.Y)
                 - pa.Y * ((double)pb.X * pc.Z - (double)pb.Z * pc.X)
                 + pa.Z * ((double)pb.X * pc.Y - (double)pb.Y * pc.X);
-            int root = Root(a);
-            volume[root] = volume.GetValueOrDefault(root) + v;
         }
-        if (volume.Count == 0)
+        bool any = false;
+        for (int i = 0; i < shell.Length; i++)
         {
-            return false;
-        }
-        foreach (double v in volume.Values)
-        {
-            if (!(v > 0))
+            if (shell[i] != i || double.IsNaN(volume[i]))
+            {
+                continue;
+            }
+            if (!(volume[i] > 0))
             {
                 return false;
             }
+            any = true;
         }
-        return true;
+        return any;
     }
 
     /// <summary>Once in a while, frees the GPU copies of meshes that no longer exist.</summary>

@@ -523,6 +523,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Visit(roots[i], Matrix4x4.Identity, false);
         }
+        foreach (ref var item in CollectionsMarshal.AsSpan(backOpaque))
+        {
+            item.Closed = item.Closed && meshes.IsClosed(item.Mesh, item.SubMesh);
+        }
     }
 
     private void Visit(SceneObject o, in Matrix4x4 parent, bool backdrop)
@@ -587,7 +591,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // An opaque closed solid of the room shows only its front faces from outside. Sheets are
             // never closed and change at every cut: the paper's shaders are not asked. The play's few
             // solids gain little, and culling the hand cost a one-off 55 ms frame when it turned opaque.
-            bool closed = backdrop && !blended && m.Shader is not (ShaderNames.Paper or ShaderNames.Pattern) && meshes.IsClosed(mesh, sub);
+            bool closed = backdrop && !blended && m.Shader is not (ShaderNames.Paper or ShaderNames.Pattern);
+            if (closed)
+            {
+                // Answered once the whole scene is gathered: the searches of new meshes run side by side.
+                meshes.FindClosed(mesh);
+            }
             var item = new DrawItem(mesh, sub, m, world, m.RenderQueue) { Centre = meshes.CentreOf(mesh), Closed = closed };
             // A fully transparent surface adds no colour, and its depth must hide nothing.
             if (blended && m.Color.A <= 0f)

@@ -53,6 +53,7 @@ public class ClosedMeshTests
                 b.Extrude(Ring(1f), -0.14f, 0.14f, Ring(0.6f));
                 break;
             case "quad":
+            case "sheet with its reverse":
                 b.Quad(new Vec3(-1, -1, 0), new Vec3(-1, 1, 0), new Vec3(1, 1, 0), new Vec3(1, -1, 0), Vec2.Zero, Vec2.UnitY, Vec2.One, Vec2.UnitX);
                 break;
             case "cup open at the top":
@@ -71,6 +72,10 @@ public class ClosedMeshTests
         var t = mesh.Triangles;
         switch (what)
         {
+            case "sheet with its reverse":
+                // Watertight and consistently wound, but it encloses nothing: both faces can show.
+                mesh.Triangles = t.Concat(Reversed(t)).ToArray();
+                break;
             case "box without a face":
                 mesh.Triangles = t[..^6];
                 break;
@@ -111,6 +116,7 @@ public class ClosedMeshTests
     [InlineData("capsule", true)]
     [InlineData("ring", true)]
     [InlineData("quad", false)]
+    [InlineData("sheet with its reverse", false)]
     [InlineData("cup open at the top", false)]
     [InlineData("capped inner wall", false)]
     [InlineData("box without a face", false)]
