@@ -132,6 +132,8 @@ public sealed partial class LevelSandal
         new(0.74f, -0.6f, 0), new(0.74f, 0.33f, 0), new(0.52f, 0.8f, 0),
     };
 
+    private static readonly Vec3[][] PEN_ROUTES = { PEN_ROUTE_1, PEN_ROUTE_2, PEN_ROUTE_3 };
+
     public static readonly LayerRow[] LAYERS = TwoStripScript.Layers(MESH_OUTER_INITIAL, MESH_INNER_INITIAL);
 
     public static readonly FoldStep[] FOLD_STEPS =

@@ -31,5 +31,5 @@ public sealed partial class LevelSandal : LevelTemplate
 
     public override Rgba8[] GetMarkerMaterial() => new Rgba8[] { new(21, 21, 21, 255), new(51, 51, 51, 255) };
 
-    public override Vec3[][] GetMarkerRoute() => new[] { PEN_ROUTE_1, PEN_ROUTE_2, PEN_ROUTE_3 };
+    public override Vec3[][] GetMarkerRoute() => PEN_ROUTES;
 }

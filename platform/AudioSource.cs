@@ -1,10 +1,15 @@
 namespace PaperFold.Platform;
 
-/// <summary>Plays clips through the engine's audio device: one main voice (Play/Stop) plus any number of one-shots.</summary>
+/// <summary>
+/// Plays clips through the engine's audio device: one main voice (Play/Stop) plus any number of
+/// one-shots. Every voice it lets go of goes back to the device that played it, for reuse, and is
+/// never touched again.
+/// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(IAudioVoice Voice, float Scale)> oneShots = new();
+    private readonly List<Shot> oneShots = new();
     private IAudioVoice? voice;
+    private IAudioDevice? voiceDevice;
     private float volume = 1f;
     private bool mute;
 
@@ -39,22 +44,53 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => voice?.IsPlaying ?? false;
 
+    /// <summary>One-shots held (sounding, or ended and not yet handed back).</summary>
+    internal int OneShotCount => oneShots.Count;
+
     public void Play()
     {
-        voice?.Stop();
-        voice = Clip == null ? null : Engine.Audio.Play(Clip, Loop, EffectiveVolume(1f));
+        Stop();
+        if (Clip != null)
+        {
+            voiceDevice = Engine.Audio;
+            voice = voiceDevice.Play(Clip, Loop, EffectiveVolume(1f));
+        }
     }
 
     public void Stop()
     {
-        voice?.Stop();
-        voice = null;
+        if (voice != null)
+        {
+            voice.Stop();
+            voiceDevice!.Recycle(voice);
+            voice = null;
+            voiceDevice = null;
+        }
     }
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        oneShots.RemoveAll(v => !v.Voice.IsPlaying);
-        oneShots.Add((Engine.Audio.Play(clip, false, EffectiveVolume(volumeScale)), volumeScale));
+        DropEndedOneShots();
+        var device = Engine.Audio;
+        oneShots.Add(new Shot(device.Play(clip, false, EffectiveVolume(volumeScale)), volumeScale, device));
+    }
+
+    private void DropEndedOneShots()
+    {
+        int kept = 0;
+        for (int i = 0; i < oneShots.Count; i++)
+        {
+            var shot = oneShots[i];
+            if (shot.Voice.IsPlaying)
+            {
+                oneShots[kept++] = shot;
+            }
+            else
+            {
+                shot.Device.Recycle(shot.Voice);
+            }
+        }
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
     }
 
     private float EffectiveVolume(float scale) => mute ? 0f : volume * scale;
@@ -62,11 +98,22 @@ public sealed class AudioSource : Component
     private void ApplyVolume()
     {
         voice?.SetVolume(EffectiveVolume(1f));
-        foreach (var (v, s) in oneShots)
+        foreach (var shot in oneShots)
         {
-            v.SetVolume(EffectiveVolume(s));
+            shot.Voice.SetVolume(EffectiveVolume(shot.Scale));
         }
     }
 
-    protected internal override void OnDestroy() => Stop();
+    /// <summary>The main voice stops; one-shots still sounding play out, handed back already.</summary>
+    protected internal override void OnDestroy()
+    {
+        Stop();
+        foreach (var shot in oneShots)
+        {
+            shot.Device.Recycle(shot.Voice);
+        }
+        oneShots.Clear();
+    }
+
+    private readonly record struct Shot(IAudioVoice Voice, float Scale, IAudioDevice Device);
 }

@@ -7,6 +7,13 @@ public interface IAudioDevice
 
     IAudioVoice Play(AudioClip clip, bool loop, float volume);
 
+    /// <summary>
+    /// Hands a voice back: its holder will neither read nor steer it again. It plays on to its end,
+    /// and the device may then return it from a later <see cref="Play"/>, so sounds start without
+    /// garbage. A voice from another device, or one handed back before, is ignored.
+    /// </summary>
+    void Recycle(IAudioVoice voice);
+
     /// <summary>Called once per frame with the unscaled frame time.</summary>
     void Update(float deltaTime);
 }

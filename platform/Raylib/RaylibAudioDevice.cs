@@ -6,14 +6,17 @@ namespace PaperFold.Platform.Raylib;
 
 /// <summary>
 /// Sound through raylib's audio device. One-shots play as aliases of one loaded sound per clip, so
-/// the same clip can overlap itself; looping voices play as music streams read from an in-memory
-/// WAV, which raylib loops without a gap. <see cref="Open"/> falls back to silence when there is no
-/// device, with one warning.
+/// the same clip can overlap itself; an ended one-shot that its holder handed back keeps its alias
+/// and plays again, so a steady stream of effects makes no garbage. Looping voices play as music
+/// streams read from an in-memory WAV, which raylib loops without a gap. <see cref="Open"/> falls
+/// back to silence when there is no device, with one warning.
 /// </summary>
 internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    // The voices sounding, or stopped and not yet seen by Update.
     private readonly List<Voice> voices = new();
-    private readonly List<Sound> loadedSounds = new();
+    private readonly List<SoundBank> banks = new();
+    private bool disposed;
 
     private RaylibAudioDevice()
     {
@@ -68,8 +71,22 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         var voice = loop ? PlayLooping(clip) : PlayOnce(clip);
         voice.SetVolume(volume);
         voice.Start();
+        voice.Active = true;
         voices.Add(voice);
         return voice;
+    }
+
+    public void Recycle(IAudioVoice voice)
+    {
+        if (disposed || voice is not Voice v || v.Device != this || v.HandedBack)
+        {
+            return;
+        }
+        v.HandedBack = true;
+        if (!v.Active)
+        {
+            v.Retire();
+        }
     }
 
     public void Update(float deltaTime)
@@ -80,16 +97,37 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             v.Pump();
             if (!v.IsPlaying)
             {
-                v.Release();
                 voices.RemoveAt(i);
+                v.Active = false;
+                if (v.HandedBack)
+                {
+                    v.Retire();
+                }
+                else
+                {
+                    v.Ended();
+                }
             }
         }
     }
 
     private Voice PlayOnce(AudioClip clip)
     {
-        if (clip.BackendData is not Sound sound)
+        var bank = BankOf(clip);
+        if (!bank.Spare.TryPop(out var shot))
         {
+            shot = new OneShot(this, bank, LoadSoundAlias(bank.Sound));
+            bank.All.Add(shot);
+        }
+        shot.Reuse();
+        return shot;
+    }
+
+    private SoundBank BankOf(AudioClip clip)
+    {
+        if (clip.BackendData is not SoundBank bank)
+        {
+            Sound sound;
             var samples = clip.Samples;
             fixed (short* data = samples)
             {
@@ -104,13 +142,14 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
                 // Copies the samples into raylib's own buffer.
                 sound = LoadSoundFromWave(wave);
             }
-            clip.BackendData = sound;
-            loadedSounds.Add(sound);
+            bank = new SoundBank(clip, sound);
+            clip.BackendData = bank;
+            banks.Add(bank);
         }
-        return new OneShot(LoadSoundAlias(sound));
+        return bank;
     }
 
-    private static Voice PlayLooping(AudioClip clip)
+    private Voice PlayLooping(AudioClip clip)
     {
         var wav = Wav.Encode(clip.Samples, clip.SampleRate);
         // The stream reads from this buffer while it plays, so it lives in native memory until the voice ends.
@@ -122,29 +161,72 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             music = LoadMusicStreamFromMemory((sbyte*)type, buffer, wav.Length);
         }
         music.Looping = true;
-        return new Looping(music, buffer);
+        return new Looping(this, music, buffer);
     }
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
         foreach (var v in voices)
         {
             v.Release();
         }
         voices.Clear();
-        foreach (var s in loadedSounds)
+        // Aliases first: they play from their sound's buffer.
+        foreach (var bank in banks)
         {
-            UnloadSound(s);
+            foreach (var shot in bank.All)
+            {
+                shot.Release();
+            }
+            UnloadSound(bank.Sound);
+            bank.Clip.BackendData = null;
         }
-        loadedSounds.Clear();
+        banks.Clear();
         CloseAudioDevice();
     }
 
-    /// <summary>A voice stops once and is released once; after release it touches raylib no more.</summary>
+    /// <summary>One clip loaded: its sound, and the one-shot voices made for it (those ended and handed back in Spare).</summary>
+    private sealed class SoundBank
+    {
+        public SoundBank(AudioClip clip, Sound sound)
+        {
+            Clip = clip;
+            Sound = sound;
+        }
+
+        public AudioClip Clip { get; }
+
+        public Sound Sound { get; }
+
+        public Stack<OneShot> Spare { get; } = new();
+
+        public List<OneShot> All { get; } = new();
+    }
+
+    /// <summary>
+    /// A voice stops once per play and is released once; after release it touches raylib no more.
+    /// It plays again only once it has ended and its holder handed it back.
+    /// </summary>
     private abstract class Voice : IAudioVoice
     {
         private bool stopped;
         private bool released;
+
+        protected Voice(RaylibAudioDevice device) => Device = device;
+
+        public RaylibAudioDevice Device { get; }
+
+        /// <summary>In the device's list of voices it pumps.</summary>
+        public bool Active { get; set; }
+
+        public bool HandedBack { get; set; }
+
+        protected bool Released => released;
 
         public bool IsPlaying => !stopped && !released && Playing();
 
@@ -183,6 +265,21 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
             }
         }
 
+        /// <summary>Ready for a new play: not stopped, held again.</summary>
+        public void Reuse()
+        {
+            stopped = false;
+            HandedBack = false;
+        }
+
+        /// <summary>The voice ended while its holder still has it.</summary>
+        public virtual void Ended()
+        {
+        }
+
+        /// <summary>The voice ended and was handed back: no holder will look at it again.</summary>
+        public abstract void Retire();
+
         public abstract void Start();
 
         protected abstract bool Playing();
@@ -200,9 +297,24 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
 
     private sealed class OneShot : Voice
     {
+        private readonly SoundBank bank;
         private readonly Sound alias;
 
-        public OneShot(Sound alias) => this.alias = alias;
+        public OneShot(RaylibAudioDevice device, SoundBank bank, Sound alias)
+            : base(device)
+        {
+            this.bank = bank;
+            this.alias = alias;
+        }
+
+        // Keeps its alias for the next play of the same clip.
+        public override void Retire()
+        {
+            if (!Released)
+            {
+                bank.Spare.Push(this);
+            }
+        }
 
         public override void Start() => PlaySound(alias);
 
@@ -220,11 +332,17 @@ internal sealed unsafe partial class RaylibAudioDevice : IAudioDevice, IDisposab
         private readonly Music music;
         private readonly byte* buffer;
 
-        public Looping(Music music, byte* buffer)
+        public Looping(RaylibAudioDevice device, Music music, byte* buffer)
+            : base(device)
         {
             this.music = music;
             this.buffer = buffer;
         }
+
+        // A stream is made per play (music changes seldom), so its memory goes as soon as it ends.
+        public override void Ended() => Release();
+
+        public override void Retire() => Release();
 
         public override void Start() => PlayMusicStream(music);
 

@@ -142,5 +142,9 @@ public sealed class GameSoundTests : IDisposable
         float expected = sfxMuted ? 0f : AudioManager.DEFAULT_VOLUME;
         Assert.All(effects.Where(e => e.Name != AudioLibrary.MUSIC_TRACK), e => Assert.Equal(expected, e.Volume));
         Assert.Equal(AudioManager.DEFAULT_VOLUME, Assert.Single(device.Voices, v => ClipName(v) == AudioLibrary.MUSIC_TRACK).Volume);
+        // Ended effects go back to the device as later ones start, each once, and are not touched again.
+        Assert.True(device.Voices.Count(v => v.HandBacks == 1) > scratches.Length, "ended effects were not handed back");
+        Assert.All(device.Voices, v => Assert.InRange(v.HandBacks, 0, 1));
+        Assert.All(device.Voices, v => Assert.Equal(0, v.UsesAfterHandBack));
     }
 }

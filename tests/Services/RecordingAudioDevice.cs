@@ -2,7 +2,10 @@ using PaperFold.Platform;
 
 namespace PaperFold.Tests.Services;
 
-/// <summary>An audio device that remembers every sound started on it; a voice plays for its clip's length.</summary>
+/// <summary>
+/// An audio device that remembers every sound started on it and never reuses a voice; a voice plays
+/// for its clip's length. A voice remembers being handed back, and counts any use after that.
+/// </summary>
 internal sealed class RecordingAudioDevice : IAudioDevice
 {
     public List<Voice> Voices { get; } = new();
@@ -14,6 +17,14 @@ internal sealed class RecordingAudioDevice : IAudioDevice
         var v = new Voice(clip, loop, volume);
         Voices.Add(v);
         return v;
+    }
+
+    public void Recycle(IAudioVoice voice)
+    {
+        if (voice is Voice v && Voices.Contains(v))
+        {
+            v.HandBacks++;
+        }
     }
 
     public void Update(float deltaTime)
@@ -43,10 +54,38 @@ internal sealed class RecordingAudioDevice : IAudioDevice
 
         public bool Stopped { get; private set; }
 
-        public bool IsPlaying => !Stopped && (Loop || Elapsed < Clip.Length);
+        public int HandBacks { get; set; }
 
-        public void Stop() => Stopped = true;
+        /// <summary>Reads or changes by the holder after it handed the voice back.</summary>
+        public int UsesAfterHandBack { get; private set; }
 
-        public void SetVolume(float volume) => Volume = volume;
+        public bool IsPlaying
+        {
+            get
+            {
+                Used();
+                return !Stopped && (Loop || Elapsed < Clip.Length);
+            }
+        }
+
+        public void Stop()
+        {
+            Used();
+            Stopped = true;
+        }
+
+        public void SetVolume(float volume)
+        {
+            Used();
+            Volume = volume;
+        }
+
+        private void Used()
+        {
+            if (HandBacks > 0)
+            {
+                UsesAfterHandBack++;
+            }
+        }
     }
 }
