@@ -163,12 +163,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool changed = frame != lastFrame || backKeys.Count != backOpaque.Count + backTransparent.Count;
         lastFrame = frame;
         int k = 0;
-        changed |= KeyAll(backKeys, backOpaque, ref k, changed);
-        changed |= KeyAll(backKeys, backTransparent, ref k, changed);
-        if (backKeys.Count > k)
-        {
-            backKeys.RemoveRange(k, backKeys.Count - k);
-        }
+        changed |= KeyAll(backKeys, backOpaque, ref k);
+        changed |= KeyAll(backKeys, backTransparent, ref k);
+        Trim(backKeys, k);
         return changed;
     }
 
@@ -180,12 +177,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         bool changed = frontKeys.Count != opaque.Count + transparent.Count;
         int k = 0;
-        changed |= KeyAll(frontKeys, opaque, ref k, changed);
-        changed |= KeyAll(frontKeys, transparent, ref k, changed);
-        if (frontKeys.Count > k)
-        {
-            frontKeys.RemoveRange(k, frontKeys.Count - k);
-        }
+        changed |= KeyAll(frontKeys, opaque, ref k);
+        changed |= KeyAll(frontKeys, transparent, ref k);
+        Trim(frontKeys, k);
         int n = 0;
         foreach (var e in emitters)
         {
@@ -193,30 +187,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < list.Count; i++)
             {
                 var p = list[i];
-                var key = new ParticleKey(e, e.Confetti, p.Position, p.Size, p.Angle, p.Color, e.FadeOut ? p.Life01 : 0f);
-                if (n < particleKeys.Count)
-                {
-                    changed |= particleKeys[n] != key;
-                    particleKeys[n] = key;
-                }
-                else
-                {
-                    particleKeys.Add(key);
-                    changed = true;
-                }
-                n++;
+                changed |= Keep(particleKeys, n++, new ParticleKey(e, e.Confetti, p.Position, p.Size, p.Angle, p.Color, e.FadeOut ? p.Life01 : 0f));
             }
         }
-        if (particleKeys.Count > n)
-        {
-            particleKeys.RemoveRange(n, particleKeys.Count - n);
-            changed = true;
-        }
+        changed |= Trim(particleKeys, n);
         return changed;
     }
 
-    private static bool KeyAll(List<BackdropKey> keys, List<DrawItem> items, ref int k, bool changed)
+    /// <summary>Stores the <paramref name="k"/>th key; true when it differs from the one kept there, or none was.</summary>
+    private static bool Keep<T>(List<T> keys, int k, in T key) where T : IEquatable<T>
     {
+        if (k < keys.Count)
+        {
+            bool differs = !keys[k].Equals(key);
+            keys[k] = key;
+            return differs;
+        }
+        keys.Add(key);
+        return true;
+    }
+
+    /// <summary>Drops the keys from <paramref name="count"/> on; true when there were any.</summary>
+    private static bool Trim<T>(List<T> keys, int count)
+    {
+        if (keys.Count <= count)
+        {
+            return false;
+        }
+        keys.RemoveRange(count, keys.Count - count);
+        return true;
+    }
+
+    private static bool KeyAll(List<BackdropKey> keys, List<DrawItem> items, ref int k)
+    {
+        bool changed = false;
         foreach (var item in CollectionsMarshal.AsSpan(items))
         {
             var m = item.Material;
@@ -229,17 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var key = new BackdropKey(item.Mesh, item.Mesh.Version, item.SubMesh, m, m.Shader, m.Color,
                 m.MainTexture, m.MainTexture?.Version ?? 0, second, second?.Version ?? 0, m.MainTextureScale,
                 m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World, item.Closed);
-            if (k < keys.Count)
-            {
-                changed |= keys[k] != key;
-                keys[k] = key;
-            }
-            else
-            {
-                keys.Add(key);
-                changed = true;
-            }
-            k++;
+            changed |= Keep(keys, k++, key);
         }
         return changed;
     }
