@@ -29,14 +29,14 @@ public abstract partial class GameLevel
 
         // 0.5 - x / w is 0.5 + (-1 · (x / w)) to the bit, so one multiply covers both mirrors.
         Vec2 size = GetMeshSize();
-        var mirror = new Vec2(isHorizontalMirror ? -1f : 1f, isVerticalMirror ? -1f : 1f);
-        var half = new Vec2(0.5f);
+        float mirrorU = isHorizontalMirror ? -1f : 1f;
+        float mirrorV = isVerticalMirror ? -1f : 1f;
         var uv = new Vec2[2 * n];
         var uv2 = new Vec2[2 * n];
         for (int i = 0; i < n; i++)
         {
             Vec3 p = outline[i];
-            Vec2 mapped = half + mirror * (new Vec2(p.X, p.Y) / size);
+            var mapped = new Vec2(0.5f + mirrorU * (p.X / size.X), 0.5f + mirrorV * (p.Y / size.Y));
             uv[i] = mapped;
             uv[i + n] = mapped;
             uv2[i] = mapped;
