@@ -50,6 +50,12 @@ internal sealed class WindowRenderer : IDisposable
         ui = new UiRenderer(textures, fonts);
     }
 
+    /// <summary>When the last <see cref="Present"/> had drawn everything and began the swap (a <see cref="System.Diagnostics.Stopwatch"/> reading).</summary>
+    public long Submitted { get; private set; }
+
+    /// <summary>When the last <see cref="Present"/>'s swap ended; the uploads ahead of need follow it.</summary>
+    public long Swapped { get; private set; }
+
     /// <summary>Draws the frame and shows it, saving it first when asked; false when the screenshot could not be written.</summary>
     public bool Present(EngineContext context, string? screenshot)
     {
@@ -98,7 +104,9 @@ internal sealed class WindowRenderer : IDisposable
                 marked.MarkScreen(width, height, !keptFrame || DirtyRegion.Overlap(lastShown, corner) || ui.Covers(corner));
             }
         }
+        Submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        Swapped = System.Diagnostics.Stopwatch.GetTimestamp();
         warmer.Step(context.Warmup);
         textures.EndFrame();
         meshes.EndFrame();
