@@ -181,7 +181,9 @@ public sealed class EarClipper
         float ax = rx[i0], ay = ry[i0], bx = rx[i2], by = ry[i2];
         if (m < LONG_RING)
         {
-            return !CrossesRing(ref memo, k, first, m, ax, ay, bx, by);
+            return Vector256.IsHardwareAccelerated
+                ? !CrossesShortRing(ref memo, k, first, m, ax, ay, bx, by)
+                : !CrossesRing(ref memo, k, first, m, ax, ay, bx, by);
         }
         int blocked = -1;
         int lastPos = k + m - 1;
@@ -257,6 +259,60 @@ public sealed class EarClipper
             }
             i = first;
             stop = first + k - 1;
+        }
+        memo.BlockFrom = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="CrossesRing"/> with every point's side of a–b worked out eight at a time into bit
+    /// masks (the same float operations): an edge whose ends change side, and that is not one of the
+    /// four at p0, p1 and p2, gets the full test. Any crossed edge will do for the memo: it blocks the
+    /// diagonal for as long as it exists.
+    /// </summary>
+    private bool CrossesShortRing(ref EarMemo memo, int k, int first, int m, float ax, float ay, float bx, float by)
+    {
+        float[] rx = earRingX;
+        float[] ry = earRingY;
+        float dx = bx - ax, dy = by - ay;
+        var vdy = Vector256.Create(dy);
+        var vdx = Vector256.Create(dx);
+        var vbx = Vector256.Create(bx);
+        var vby = Vector256.Create(by);
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(rx);
+        ref float ys = ref MemoryMarshal.GetArrayDataReference(ry);
+        uint positive = 0, negative = 0;
+        for (int c = 0; c < m; c += Vector256<float>.Count)
+        {
+            var side = vdy * (Vector256.LoadUnsafe(ref xs, (nuint)(first + c)) - vbx) - vdx * (Vector256.LoadUnsafe(ref ys, (nuint)(first + c)) - vby);
+            positive |= Vector256.ExtractMostSignificantBits(Vector256.GreaterThan(side, Vector256<float>.Zero)) << c;
+            negative |= Vector256.ExtractMostSignificantBits(Vector256.LessThan(side, Vector256<float>.Zero)) << c;
+        }
+        uint all = (1u << m) - 1;
+        positive &= all;
+        negative &= all;
+        // Bit j: edge j → j + 1 (the last one closes the ring), whose ends lie on different sides.
+        uint changed = (positive ^ ((positive >> 1) | (positive << (m - 1))))
+            | (negative ^ ((negative >> 1) | (negative << (m - 1))));
+        // Not the edges k - 1 … k + 2, which meet p0, p1 or p2.
+        int e = k == 0 ? m - 1 : k - 1;
+        uint near = (0xFu << e) | (0xFu >> (m - e));
+        uint candidates = changed & ~near & all;
+        while (candidates != 0)
+        {
+            int j = BitOperations.TrailingZeroCount(candidates);
+            int from = first + j;
+            int to = first + (j + 1 < m ? j + 1 : 0);
+            float px = rx[from], py = ry[from];
+            float x = rx[to], y = ry[to];
+            float ex = x - px, ey = y - py;
+            if (SideOf(ey * (ax - x) - ex * (ay - y)) != SideOf(ey * (bx - x) - ex * (by - y)))
+            {
+                memo.BlockFrom = earRingId[from];
+                memo.BlockTo = earRingId[to];
+                return true;
+            }
+            candidates &= candidates - 1;
         }
         memo.BlockFrom = -1;
         return false;
@@ -451,8 +507,9 @@ public sealed class EarClipper
         if (earNext.Length < n)
         {
             int cap = Math.Max(n, 2 * earNext.Length);
-            earRingX = new float[cap];
-            earRingY = new float[cap];
+            // A vector's width past the end, so the short-ring sweep may read whole vectors.
+            earRingX = new float[cap + Vector256<float>.Count];
+            earRingY = new float[cap + Vector256<float>.Count];
             earRingId = new int[cap];
             earNext = new int[cap];
             earPrev = new int[cap];
