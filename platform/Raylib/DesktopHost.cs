@@ -209,6 +209,7 @@ public static class DesktopHost
         int frames = 0;
         int frameRate = context.Time.TargetFrameRate;
         bool paused = false, seenFocus = false;
+        var slow = SlowFrameReport.FromEnvironment(Console.Error);
         while (true)
         {
             if (WindowShouldClose() || host.QuitRequested)
@@ -253,6 +254,7 @@ public static class DesktopHost
                 }
             }
 
+            slow?.BeginFrame();
             long frameStart = Stopwatch.GetTimestamp();
             // The first frames can report a second or more; the game sees at most a tenth.
             float dt = options.FixedStep ? 1f / Math.Max(frameRate, 1)
@@ -283,6 +285,10 @@ public static class DesktopHost
             else if (!renderer.Value.Present(context, last ? screenshot : null))
             {
                 return 1;
+            }
+            else
+            {
+                slow?.EndFrame(frames, frameStart, updated, renderer.Value.Submitted, renderer.Value.Swapped, Stopwatch.GetTimestamp(), context.Scene);
             }
             if (stats != null)
             {
