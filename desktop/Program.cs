@@ -4,31 +4,17 @@ using PaperFold.Game;
 using PaperFold.Platform;
 using PaperFold.Platform.Raylib;
 
-bool launcher = OperatingSystem.IsLinux() && !WindowGuard.IsChild;
-if (launcher)
-{
-    if (!DesktopCommandLine.MayAskForInformation(args))
-    {
-        // The game process starts first thing: the launch waits for it anyway, and it answers usage
-        // errors itself (its output and exit code are this process's). Help is answered here. The
-        // record of what this process compiles starts once the game process is on its way.
-        return WindowGuard.Run(args, () => JitProfile.Start("launcher"));
-    }
-    // A word for help that was an option's value: the game runs after all.
-    return DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode) == null ? exitCode : WindowGuard.Run(args);
-}
-
-WindowGuard.OpenChannel();
 // Asked while the arguments are parsed; a usage error is still answered without a display.
 Display.StartCheck();
 var window = new DesktopHostOptions
 {
     BeforeWindow = WindowGuard.BeforeWindow,
-    WindowOpened = WindowGuard.ReportWindowUp,
+    WindowFailed = WindowGuard.TryAgain,
 };
 // The command line is read on a worker while the window opens.
 var launching = OwnThread.Run(() => Launch(args, window), "Command line");
-return DesktopHost.Run(launching, window, DesktopCommandLine.MayAskForSize(args));
+// Help is answered before any window; so is a size, which the window opens at.
+return DesktopHost.Run(launching, window, DesktopCommandLine.MayAskForSize(args) || DesktopCommandLine.MayAskForInformation(args));
 
 static DesktopLaunch Launch(string[] args, DesktopHostOptions window)
 {

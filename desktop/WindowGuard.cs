@@ -1,184 +1,108 @@
-using System.Diagnostics;
+using System.Collections;
 using System.Globalization;
-using System.IO.Pipes;
-using System.Reflection;
 using System.Runtime.InteropServices;
-using PaperFold.Platform;
 
 namespace PaperFold.Desktop;
 
 /// <summary>
-/// Runs the game in a child process and watches it open its window. The X connection can fail
-/// inside raylib even after the display check succeeded (another client starting at the same
-/// moment is enough), and raylib then crashes the process instead of reporting it. The parent
-/// sees a child that died before its window was up, tries again a couple of times, and then says
-/// so in one line and exits with 1. Once the window is up the child's exit code is passed on
-/// unchanged; its standard streams are the parent's own.
+/// Tries the window again when the X connection fails inside its creation, which it can even after
+/// the display check succeeded (another client starting at the same moment is enough). Raylib says
+/// so in a warning and would crash next; the host hands over to <see cref="TryAgain"/>, which
+/// starts the game anew in this same process (same process id, exit code and standard streams) a
+/// couple of times, and then says so in one line, after which the process exits with 1.
 /// </summary>
 internal static partial class WindowGuard
 {
-    /// <summary>Set in the child: the handle of the pipe on which it reports its window is up.</summary>
-    public const string CHANNEL_VAR = "PAPERFOLD_WINDOW_CHANNEL";
+    /// <summary>Which attempt at the window this run is: set for the runs started again.</summary>
+    public const string ATTEMPT_VAR = "PAPERFOLD_WINDOW_ATTEMPT";
 
     /// <summary>
-    /// Test hook: the display the child's window is opened on, switched after the display check
-    /// has passed, as when the X server refuses the window's own connection.
+    /// Test hook: the display the window is opened on, switched after the display check has
+    /// passed, as when the X server refuses the window's own connection.
     /// </summary>
     public const string FAULT_DISPLAY_VAR = "PAPERFOLD_FAULT_WINDOW_DISPLAY";
+
+    /// <summary>Test hook: the switched display is used for this many attempts only (all of them when unset).</summary>
+    public const string FAULT_ATTEMPTS_VAR = "PAPERFOLD_FAULT_WINDOW_ATTEMPTS";
 
     public const int ATTEMPTS = 3;
 
     public const string FAILED_LINE = "PaperFold: the window could not be opened on this display (the X server refused or dropped the connection); try again, or check DISPLAY.";
 
-    private const byte READY = 1;
-    private const int SIGTERM = 15;
-    private const int SIGHUP = 1;
-
-    public static bool IsChild => Environment.GetEnvironmentVariable(CHANNEL_VAR) != null;
+    /// <summary>This run's attempt at the window, from 1.</summary>
+    internal static int Attempt(string? value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : 1;
 
     /// <summary>
-    /// Runs the game as a child with the same arguments; returns the exit code for this process.
-    /// <paramref name="started"/> runs once the first child is on its way.
+    /// Starts the game again, as it was started, after a short wait that grows with each attempt;
+    /// returns only after the last attempt (or when the new start could not be made), with the line to say.
     /// </summary>
-    public static int Run(string[] args, Action? started = null)
+    public static string TryAgain()
     {
-        Process? child = null;
-        // A terminal's Ctrl+C reaches the child too; a signal sent to this process alone is passed on.
-        var signals = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
-            .Select(s => PosixSignalRegistration.Create(s, context =>
-            {
-                context.Cancel = true;
-                if (child is { HasExited: false } c)
-                {
-                    _ = Kill(c.Id, context.Signal == PosixSignal.SIGHUP ? SIGHUP : SIGTERM);
-                }
-            }))
-            .ToArray();
-        try
+        int attempt = Attempt(Environment.GetEnvironmentVariable(ATTEMPT_VAR));
+        if (attempt < ATTEMPTS && OperatingSystem.IsLinux())
         {
-            return Watch(args, c =>
-            {
-                bool first = child == null;
-                child = c;
-                if (first)
-                {
-                    started?.Invoke();
-                }
-            });
-        }
-        finally
-        {
-            foreach (var s in signals)
-            {
-                s.Dispose();
-            }
-        }
-    }
-
-    private static int Watch(string[] args, Action<Process> started)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            using var channel = new AnonymousPipeServerStream(PipeDirection.In, HandleInheritability.Inheritable);
-            var start = ChildStartInfo(args);
-            start.Environment[CHANNEL_VAR] = channel.GetClientHandleAsString();
-            var child = Process.Start(start) ?? throw new InvalidOperationException("The game process did not start");
-            started(child);
-            channel.DisposeLocalCopyOfClientHandle();
-            var ready = Task.Run(() => channel.ReadByte() == READY);
-            child.WaitForExit();
-            int exit = child.ExitCode;
-            bool windowUp = ready.Wait(TimeSpan.FromSeconds(5)) && ready.Result;
-            child.Dispose();
-            // A child that ended by itself before its window (no display at all, said in its own
-            // line) keeps its code; one killed by a signal (exit 128 + n) died in raylib.
-            if (windowUp || exit <= 128)
-            {
-                return exit;
-            }
-            if (attempt == ATTEMPTS)
-            {
-                Console.Error.WriteLine(FAILED_LINE);
-                return 1;
-            }
             Thread.Sleep(100 * attempt);
+            Restart(attempt + 1);
         }
+        return FAILED_LINE;
     }
-
-    private static Task<AnonymousPipeClientStream?>? opening;
 
     /// <summary>
-    /// In the child, at its start: opens the channel to the parent on a worker, so that the pipe
-    /// classes' first use is not paid between the window and the first frame.
+    /// Replaces this process with the same program and arguments (as the kernel has them, so that
+    /// "dotnet PaperFold.Desktop.dll" starts as it did) and the environment it started with (the
+    /// runtime's copy: the native one holds what the window's creation was given, such as the test
+    /// hook's display). Returns only when that could not be done.
     /// </summary>
-    public static void OpenChannel() => opening ??= OwnThread.Run(Open, "Window channel");
-
-    /// <summary>In the child, when the window is up: tells the parent, which stops watching.</summary>
-    public static void ReportWindowUp()
+    private static void Restart(int attempt)
     {
-        using var channel = opening != null ? opening.GetAwaiter().GetResult() : Open();
-        if (channel != null)
-        {
-            // Straight to the descriptor: the stream's first write costs 10-25 ms of set-up, on the
-            // way to the first frame. A parent that stopped listening is nothing to tell.
-            byte ready = READY;
-            _ = Write((int)channel.SafePipeHandle.DangerousGetHandle(), in ready, 1);
-        }
-    }
-
-    private static AnonymousPipeClientStream? Open()
-    {
-        string? handle = Environment.GetEnvironmentVariable(CHANNEL_VAR);
-        if (handle == null)
-        {
-            return null;
-        }
+        string[] argv;
         try
         {
-            return new AnonymousPipeClientStream(PipeDirection.Out, handle);
+            argv = File.ReadAllText("/proc/self/cmdline").TrimEnd('\0').Split('\0');
         }
-        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // No parent listening: nothing to tell.
-            return null;
+            return;
         }
+        var env = new List<string>();
+        foreach (DictionaryEntry v in Environment.GetEnvironmentVariables())
+        {
+            if ((string)v.Key != ATTEMPT_VAR)
+            {
+                env.Add($"{v.Key}={v.Value}");
+            }
+        }
+        env.Add($"{ATTEMPT_VAR}={attempt.ToString(CultureInfo.InvariantCulture)}");
+        _ = Exec("/proc/self/exe", Terminated(argv), Terminated(env));
     }
 
-    /// <summary>In the child, between the display check and the window: applies the test hook, if set.</summary>
+    /// <summary>A null-terminated array of C strings, as execve takes them (never freed: the process is replaced).</summary>
+    private static nint[] Terminated(IReadOnlyList<string> values)
+    {
+        var array = new nint[values.Count + 1];
+        for (int i = 0; i < values.Count; i++)
+        {
+            array[i] = Marshal.StringToCoTaskMemUTF8(values[i]);
+        }
+        return array;
+    }
+
+    /// <summary>Between the display check and the window: applies the test hook, if set.</summary>
     public static void BeforeWindow()
     {
         string? display = Environment.GetEnvironmentVariable(FAULT_DISPLAY_VAR);
-        if (display != null && IsChild)
+        bool faulty = !int.TryParse(Environment.GetEnvironmentVariable(FAULT_ATTEMPTS_VAR), NumberStyles.None, CultureInfo.InvariantCulture, out int faults)
+            || Attempt(Environment.GetEnvironmentVariable(ATTEMPT_VAR)) <= faults;
+        if (display != null && faulty)
         {
             // The native environment, which raylib's window system reads (the runtime keeps its own copy).
             _ = SetEnv("DISPLAY", display, 1);
         }
     }
 
-    private static ProcessStartInfo ChildStartInfo(string[] args)
-    {
-        string host = Environment.ProcessPath ?? throw new InvalidOperationException("The path of this executable is unknown");
-        var start = new ProcessStartInfo(host) { UseShellExecute = false };
-        // --stats counts start-up from this launch, not from the child's start; the child reads this
-        // process's start time itself, when it needs it.
-        start.Environment[FrameStats.LAUNCHER_VAR] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
-        // Started as "dotnet PaperFold.Desktop.dll": the child needs the assembly too.
-        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        }
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        return start;
-    }
-
-    [LibraryImport("libc", EntryPoint = "write")]
-    private static partial nint Write(int fd, in byte buffer, nint count);
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
+    [LibraryImport("libc", EntryPoint = "execve", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Exec(string path, nint[] argv, nint[] envp);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);

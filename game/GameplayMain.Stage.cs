@@ -11,6 +11,7 @@ public sealed partial class GameplayMain
     /// </summary>
     public void SetObjectLevel()
     {
+        builtFrame = Engine.Time.FrameCount;
         GameLevel? previous = GL;
         GL = LevelFactory(level_index);
         GL.paint_buffers = previous?.paint_buffers;

@@ -37,6 +37,7 @@ public sealed class DebugLog : IDisposable
     {
         lock (lines)
         {
+            FrameCounters.LogLines++;
             if (lines.Count == KEPT_LINES)
             {
                 lines.Dequeue();

@@ -125,6 +125,7 @@ public class EngineHost : IDisposable
 
     private void LoadScene(int index)
     {
+        FrameCounters.SceneBuilds++;
         Context.Scene.Clear();
         game.BuildScene(index, Context.Scene);
     }

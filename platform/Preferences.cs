@@ -92,6 +92,7 @@ public sealed class Preferences
 
     private void Save()
     {
+        FrameCounters.PreferenceSets++;
         if (writer == null)
         {
             return;

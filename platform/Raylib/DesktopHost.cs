@@ -19,10 +19,10 @@ public static class DesktopHost
     /// the window meanwhile: at the remembered size, hidden until the launch is known to run, so
     /// that help or a usage error shows no window. <paramref name="window"/> gives what the window
     /// opens with before that (default size, title, <see cref="DesktopHostOptions.BeforeWindow"/>);
-    /// when <paramref name="sizeMayBeAsked"/>, the launch may name another size and the window
-    /// waits for it. Returns the process exit code.
+    /// when <paramref name="launchFirst"/> (the launch may name another size, or answer with help
+    /// alone), the window waits for it. Returns the process exit code.
     /// </summary>
-    public static int Run(Task<DesktopLaunch> launching, DesktopHostOptions window, bool sizeMayBeAsked)
+    public static int Run(Task<DesktopLaunch> launching, DesktopHostOptions window, bool launchFirst)
     {
         if (!Display.IsAvailable())
         {
@@ -35,7 +35,7 @@ public static class DesktopHost
             Console.Error.WriteLine("PaperFold: no display found (DISPLAY is unset or cannot be opened); run it on a desktop or under xvfb-run.");
             return 1;
         }
-        var known = sizeMayBeAsked || launching.IsCompleted ? launching.GetAwaiter().GetResult() : null;
+        var known = launchFirst || launching.IsCompleted ? launching.GetAwaiter().GetResult() : null;
         if (known is { Runs: false })
         {
             return known.ExitCode;
@@ -74,7 +74,9 @@ public static class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         bool hidden = known == null;
         SetConfigFlags(hidden ? flags | ConfigFlags.HiddenWindow : flags);
+        WindowFailureWatch.Begin(() => WindowFailed(launching, window, preferences));
         InitWindow(width, height, window.Title);
+        WindowFailureWatch.End(TraceLogLevel.Error);
         var launch = known ?? launching.GetAwaiter().GetResult();
         if (!launch.Runs)
         {
@@ -90,7 +92,9 @@ public static class DesktopHost
             CloseWindow();
             (width, height) = (w, h);
             SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+            WindowFailureWatch.Begin(() => WindowFailed(launching, window, preferences));
             InitWindow(width, height, options.Title);
+            WindowFailureWatch.End(TraceLogLevel.Error);
         }
         var audio = audioOpening.GetAwaiter().GetResult()!;
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -110,7 +114,6 @@ public static class DesktopHost
             Console.Error.WriteLine("PaperFold: the window could not be opened again with multisampling.");
             return 1;
         }
-        options.WindowOpened?.Invoke();
         // InitWindow resets the exit key; Escape is the game's back key.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
@@ -156,6 +159,25 @@ public static class DesktopHost
     }
 
     /// <summary>
+    /// The window system did not start inside the window's creation, and raylib would crash next:
+    /// help or a usage error ends with its own code, as it would have without a window; else the
+    /// options' handler may start the game again in place of this process, and when it does not,
+    /// its line (or ours) is said and the process ends with 1.
+    /// </summary>
+    private static void WindowFailed(Task<DesktopLaunch> launching, DesktopHostOptions window, Preferences preferences)
+    {
+        var launch = launching.GetAwaiter().GetResult();
+        if (!launch.Runs)
+        {
+            WindowFailureWatch.EndProcess(launch.ExitCode);
+        }
+        preferences.Flush();
+        string? line = window.WindowFailed?.Invoke();
+        Console.Error.WriteLine(line ?? "PaperFold: the window could not be opened on this display.");
+        WindowFailureWatch.EndProcess(1);
+    }
+
+    /// <summary>
     /// 4× multisampling where a GPU draws, which needs the window opened again with the hint; the
     /// post pass where a software rasteriser does. Null when the second window would not open.
     /// </summary>
@@ -181,6 +203,7 @@ public static class DesktopHost
         int frames = 0;
         int frameRate = context.Time.TargetFrameRate;
         bool paused = false, seenFocus = false;
+        var slow = SlowFrameReport.FromEnvironment(Console.Error);
         while (true)
         {
             if (WindowShouldClose() || host.QuitRequested)
@@ -225,6 +248,7 @@ public static class DesktopHost
                 }
             }
 
+            slow?.BeginFrame();
             long frameStart = Stopwatch.GetTimestamp();
             // The first frames can report a second or more; the game sees at most a tenth.
             float dt = options.FixedStep ? 1f / Math.Max(frameRate, 1)
@@ -255,6 +279,10 @@ public static class DesktopHost
             else if (!renderer.Value.Present(context, last ? screenshot : null))
             {
                 return 1;
+            }
+            else
+            {
+                slow?.EndFrame(frames, frameStart, updated, renderer.Value.Submitted, renderer.Value.Swapped, Stopwatch.GetTimestamp(), context.Scene);
             }
             if (stats != null)
             {

@@ -39,8 +39,12 @@ public sealed record DesktopHostOptions
     /// <summary>Runs after the display check, just before the window is created.</summary>
     public Action? BeforeWindow { get; init; }
 
-    /// <summary>Runs once the window is up.</summary>
-    public Action? WindowOpened { get; init; }
+    /// <summary>
+    /// Runs when the window system fails to start inside the window's creation, where raylib would
+    /// crash next: it may start the game again in place of this process (and not return). What it
+    /// returns is said before the process ends with exit code 1.
+    /// </summary>
+    public Func<string>? WindowFailed { get; init; }
 
     /// <summary>Sees each frame's device input before the game does and may replace it (autoplay).</summary>
     public Func<InputFrame, InputFrame>? InputFilter { get; init; }

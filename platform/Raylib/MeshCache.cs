@@ -70,10 +70,12 @@ internal sealed unsafe class MeshCache : IDisposable
             }
             return;
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < count; i++)
         {
             gpu.Parts[i].Fill(mesh, mesh.GetTriangles(i));
         }
+        FrameCounters.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>Puts the mesh on the GPU (or refreshes it there) before anything draws it, and starts finding its closed parts.</summary>
@@ -168,7 +170,9 @@ internal sealed unsafe class MeshCache : IDisposable
         var gpu = Entry(mesh);
         if (gpu.Closing is { } closing)
         {
+            long waited = System.Diagnostics.Stopwatch.GetTimestamp();
             gpu.Closed = closing.GetAwaiter().GetResult();
+            FrameCounters.WaitTicks += System.Diagnostics.Stopwatch.GetTimestamp() - waited;
             gpu.Closing = null;
         }
         return (uint)subMesh < (uint)gpu.Closed.Length && gpu.Closed[subMesh];
@@ -396,9 +400,11 @@ internal sealed unsafe class MeshCache : IDisposable
             if (!fits)
             {
                 // Uploads the whole room once; later changes overwrite it in place.
+                FrameCounters.MeshesCreated++;
                 UploadMesh(ref Mesh, true);
                 return;
             }
+            FrameCounters.MeshesUpdated++;
             UpdateMeshBuffer(Mesh, RlMesh.VboIdIndexVertices, Mesh.Vertices, n * sizeof(Vector3), 0);
             UpdateMeshBuffer(Mesh, RlMesh.VboIdIndexTexCoords, Mesh.TexCoords, n * sizeof(Vector2), 0);
             UpdateMeshBuffer(Mesh, RlMesh.VboIdIndexTexCoords2, Mesh.TexCoords2, n * sizeof(Vector2), 0);

@@ -73,6 +73,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
+        DrawPrepared();
+    }
+
+    /// <summary>The whole scene gathered by <see cref="Prepare"/>: the room, its depth forgotten, and the play in front.</summary>
+    public void DrawPrepared()
+    {
         ClearBackground(background);
         BeginView();
         if (backOpaque.Count + backTransparent.Count > 0)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -100,6 +101,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static RlTexture Load(Texture2D texture, bool mipmapped)
     {
+        long start = Stopwatch.GetTimestamp();
+        FrameCounters.TexturesCreated++;
+        FrameCounters.TexturePixels += (long)texture.Width * texture.Height;
         // Rows go up bottom row first, so GL's t = 0 is the bottom row, as the engine's UVs expect.
         var top = MemoryMarshal.AsBytes(texture.Pixels);
         int levels = 1;
@@ -120,6 +124,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             }
         }
+        FrameCounters.UploadTicks += Stopwatch.GetTimestamp() - start;
         return new RlTexture
         {
             Id = id,
@@ -131,14 +136,21 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>GPU storage of the texture's size with nothing in it yet (the pending rectangle fills it).</summary>
-    private static RlTexture Allocate(Texture2D texture) => new()
+    private static RlTexture Allocate(Texture2D texture)
     {
-        Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
-        Width = texture.Width,
-        Height = texture.Height,
-        Mipmaps = 1,
-        Format = PixelFormat.UncompressedR8G8B8A8,
-    };
+        long start = Stopwatch.GetTimestamp();
+        FrameCounters.TexturesCreated++;
+        var allocated = new RlTexture
+        {
+            Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        FrameCounters.UploadTicks += Stopwatch.GetTimestamp() - start;
+        return allocated;
+    }
 
     // Mipmaps follow a change by loading the texture afresh with all its levels.
     private static void Reload(Texture2D texture, GpuTexture gpu)
@@ -155,6 +167,8 @@ internal sealed unsafe class TextureCache : IDisposable
             ApplySampling(texture, gpu);
             return;
         }
+        long start = Stopwatch.GetTimestamp();
+        FrameCounters.TexturePixels += (long)rect.Width * rect.Height;
         var pixels = texture.Pixels;
         var area = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         if (rect.Width == texture.Width)
@@ -181,6 +195,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 UpdateTextureRec(gpu.Handle, area, p);
             }
         }
+        FrameCounters.UploadTicks += Stopwatch.GetTimestamp() - start;
     }
 
     private static void ApplySampling(Texture2D texture, GpuTexture gpu)

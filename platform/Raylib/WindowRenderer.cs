@@ -50,6 +50,12 @@ internal sealed class WindowRenderer : IDisposable
         ui = new UiRenderer(textures, fonts);
     }
 
+    /// <summary>When the last <see cref="Present"/> had drawn everything and began the swap (a <see cref="System.Diagnostics.Stopwatch"/> reading).</summary>
+    public long Submitted { get; private set; }
+
+    /// <summary>When the last <see cref="Present"/>'s swap ended; the uploads ahead of need follow it.</summary>
+    public long Swapped { get; private set; }
+
     /// <summary>Draws the frame and shows it, saving it first when asked; false when the screenshot could not be written.</summary>
     public bool Present(EngineContext context, string? screenshot)
     {
@@ -98,7 +104,9 @@ internal sealed class WindowRenderer : IDisposable
                 marked.MarkScreen(width, height, !keptFrame || DirtyRegion.Overlap(lastShown, corner) || ui.Covers(corner));
             }
         }
+        Submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         EndDrawing();
+        Swapped = System.Diagnostics.Stopwatch.GetTimestamp();
         warmer.Step(context.Warmup);
         textures.EndFrame();
         meshes.EndFrame();
@@ -106,8 +114,9 @@ internal sealed class WindowRenderer : IDisposable
     }
 
     /// <summary>
-    /// The room is drawn and smoothed only when it changes (the camera or the desk moves); the play
-    /// in front of it is drawn and smoothed only over the part of the screen it covers. When the
+    /// The room is kept drawn and smoothed while it stands still; the play in front of it is drawn
+    /// and smoothed only over the part of the screen it covers. While the room moves (the camera or
+    /// the desk), every frame is drawn whole in one pass. When the
     /// window still holds the last frame, only what can differ from it is drawn again: where the
     /// draws of the play that changed were and are, and where the UI changed. Returns those parts,
     /// or null when the whole screen was drawn (the UI then goes over all of it).
@@ -126,9 +135,21 @@ internal sealed class WindowRenderer : IDisposable
         ScreenBox shown;
         // Bounds first, every frame: their first use costs a few milliseconds, better spent in the first frame.
         bool inFront = scene.FrontBounds(width, height, out var front);
-        if (scene.BackdropChanged(width, height) || kept.RoomMissing(width, height))
+        bool moved = scene.BackdropChanged(width, height);
+        if (moved && !kept.RoomMissing(width, height))
         {
-            // A moving room changes every pixel: the frame is drawn and smoothed whole.
+            // A moving room changes every pixel: room and play are drawn in one pass and smoothed
+            // whole, and the room is kept again once it stands still.
+            scene.FrontChanged(out _);
+            kept.BeginMovingRoom(width, height);
+            scene.DrawPrepared();
+            kept.EndScene();
+            lastShown = screen;
+            return null;
+        }
+        if (moved || kept.RoomOutdated(width, height))
+        {
+            // The first room, or one that has just stopped: drawn alone and kept, the play over a copy of it.
             kept.BeginRoom(width, height);
             scene.DrawBackdrop();
             kept.EndRoom();

@@ -43,9 +43,9 @@ public class CommandLineTests
     [InlineData("/?")]
     [InlineData("/h")]
     [InlineData("--version")]
-    public void Every_word_the_launcher_answers_itself_is_one_the_parser_answers_with_information(string word)
+    public void Every_word_answered_before_any_window_is_one_the_parser_answers_with_information(string word)
     {
-        // The launcher parses these itself instead of starting the game process.
+        // With these the command line is read before the window, which then never opens.
         Assert.True(DesktopCommandLine.MayAskForInformation(["--stats", word]));
         var (options, exit, output, err) = Parse(word);
         Assert.Null(options);

@@ -29,10 +29,34 @@ public class DesktopProcessTests
         Assert.Equal(1, exit);
         Assert.Equal("", output);
         Assert.Equal(WindowGuard.FAILED_LINE, Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+
+        // A bad command line read while the window was being made ends with its own code and line, once.
+        var usage = desktop.Run(withDisplay: true, "--frames", "0");
+        Assert.Equal(2, usage.Exit);
+        Assert.Single(usage.Err.Split('\n'), line => line.Contains("--frames expects a whole number"));
+        Assert.DoesNotContain(WindowGuard.FAILED_LINE, usage.Err);
     }
 
     [DisplayFact]
-    public void The_games_output_and_exit_code_pass_through_the_watching_parent()
+    public void A_window_that_dies_in_its_creation_twice_opens_at_the_third_attempt_in_the_process_started()
+    {
+        using var desktop = new DesktopProcess();
+        desktop.Environment[WindowGuard.FAULT_DISPLAY_VAR] = ":9999";
+        desktop.Environment[WindowGuard.FAULT_ATTEMPTS_VAR] = "2";
+        string shot = Path.Combine(desktop.Home, "shot.png");
+        using var game = desktop.Start(withDisplay: true, "--frames", "3", "--stats", "--screenshot", shot);
+        var output = game.StandardOutput.ReadToEndAsync();
+        var err = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(120_000), "the game did not finish within two minutes");
+        // The process the caller started is the one that drew, with its own exit code and output.
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {err.Result}");
+        Assert.StartsWith("stats: frames=3 ", output.Result);
+        Assert.DoesNotContain("could not be opened", err.Result);
+        Assert.True(new FileInfo(shot).Length > 0, "the third attempt drew no frame");
+    }
+
+    [DisplayFact]
+    public void The_games_output_and_exit_code_are_its_own()
     {
         using var desktop = new DesktopProcess();
         // A cache of its own (the GL driver's shader cache lives there too and starts cold).
@@ -40,12 +64,9 @@ public class DesktopProcessTests
         var stats = desktop.Run(withDisplay: true, "--frames", "3", "--stats");
         Assert.True(stats.Exit == 0, $"exit {stats.Exit}: {stats.Err}");
         Assert.StartsWith("stats: frames=3 ", stats.Out);
-        // Both processes leave the record of what they compiled for the next start to compile ahead.
-        foreach (var profile in new[] { "launcher.jitprofile", "game.jitprofile" })
-        {
-            var file = new FileInfo(Path.Combine(desktop.Home, "cache", UserPaths.APP_FOLDER, profile));
-            Assert.True(file.Exists && file.Length > 0, $"{file.FullName} was not written");
-        }
+        // The record of what it compiled, for the next start to compile ahead.
+        var profile = new FileInfo(Path.Combine(desktop.Home, "cache", UserPaths.APP_FOLDER, "game.jitprofile"));
+        Assert.True(profile.Exists && profile.Length > 0, $"{profile.FullName} was not written");
 
         // A failure after the window is up keeps the game's own line and code.
         string notAFolder = Path.Combine(desktop.Home, "a-file");
