@@ -137,6 +137,13 @@ public sealed class EarClipper
         int p2 = Unsafe.Add(ref ids, i2);
         int p3 = Unsafe.Add(ref ids, i3);
 
+        // The last triangle: only its turn counts (p3 is p0 again, so the corner test would be a
+        // tie settled by acos, and its answer is not used).
+        if (m == 3)
+        {
+            return GameLevel.OrientationOf(rx[i0], ry[i0], rx[i1], ry[i1], rx[i2], ry[i2]) == GameLevel.ORIENTATION_CLOCKWISE;
+        }
+
         ref EarMemo memo = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(earMemo), p0);
         if (memo.P1 != p1 || memo.P2 != p2 || memo.P3 != p3)
         {
