@@ -191,8 +191,9 @@ internal sealed class EdgeSmoothing : IDisposable
 
     /// <summary>
     /// Shows the frame: the smoothed play over <paramref name="shown"/>, the part of the screen that
-    /// can differ from the room alone, and the smoothed room around it: everywhere else, or only
-    /// inside <paramref name="redrawn"/> when the screen still holds the last frame.
+    /// can differ from the room alone, and the smoothed room around it; over the whole screen, or
+    /// only inside <paramref name="redrawn"/> when the screen still holds the last frame (the play
+    /// then was drawn where those parts meet <paramref name="shown"/>).
     /// </summary>
     public void EndPlay(ScreenBox shown, DirtyRegion? redrawn = null)
     {
@@ -222,9 +223,14 @@ internal sealed class EdgeSmoothing : IDisposable
                 }
             }
         }
-        if (!shown.IsEmpty)
+        if (redrawn == null)
         {
             Smooth(target.Texture, shown);
+            return;
+        }
+        for (int i = 0; i < redrawn.Count; i++)
+        {
+            Smooth(target.Texture, ScreenBox.Intersect(redrawn[i], shown));
         }
     }
 
@@ -373,6 +379,10 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private void Smooth(in RlTexture texture, ScreenBox box)
     {
+        if (box.IsEmpty)
+        {
+            return;
+        }
         var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
         SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
         BeginShaderMode(shader);
