@@ -24,7 +24,8 @@ public sealed class EarClipper
     // Shorter moves than this are plain loops: a memmove call costs more than copying a few floats.
     private const int SHORT_MOVE = 16;
 
-    // Rings shorter than this get the plain walk for the diagonal test; longer ones the vector sweep.
+    // Rings shorter than this test a diagonal against every edge at once, in one to three vectors;
+    // longer ones sweep only the edges left after the three points (in two runs).
     private const int LONG_RING = 24;
 
     // Two cosines this far apart give angles in the same order whatever the last bits of acos are:
@@ -49,7 +50,6 @@ public sealed class EarClipper
     private float[] earRingY = Array.Empty<float>();
     private int[] earRingId = Array.Empty<int>();
     private int[] earNext = Array.Empty<int>();
-    private int[] earPrev = Array.Empty<int>();
     private int[] earLowBlocked = Array.Empty<int>();
     private EarMemo[] earMemo = Array.Empty<EarMemo>();
     private Vec3[] pointCopy = Array.Empty<Vec3>();
@@ -71,7 +71,6 @@ public sealed class EarClipper
         float[] ry = earRingY;
         int[] rid = earRingId;
         int[] next = earNext;
-        int[] prev = earPrev;
         int[] lowBlocked = earLowBlocked;
         int first = 0;
 
@@ -117,7 +116,7 @@ public sealed class EarClipper
             lowBlocked[a] = int.MaxValue;
 
             next[a] = c;
-            prev[c] = a;
+            next[b] = -1;
             // Drop the middle point, moving whichever side of it is shorter.
             if (gone < m / 2)
             {
@@ -218,7 +217,7 @@ public sealed class EarClipper
         }
 
         int blockFrom = memo.BlockFrom;
-        if (blockFrom >= 0 && earNext[blockFrom] == memo.BlockTo && earPrev[memo.BlockTo] == blockFrom)
+        if (blockFrom >= 0 && earNext[blockFrom] == memo.BlockTo)
         {
             return false;
         }
@@ -329,57 +328,57 @@ public sealed class EarClipper
     }
 
     /// <summary>
-    /// <see cref="CrossesRing"/> with every point's side of a–b worked out eight at a time into bit
-    /// masks (the same float operations): an edge whose ends change side, and that is not one of the
-    /// four at p0, p1 and p2, gets the full test. Any crossed edge will do for the memo: it blocks the
-    /// diagonal for as long as it exists.
+    /// <see cref="CrossesRing"/> eight edges at a time, with the same float operations per edge: each
+    /// end's side of a–b, and where they differ, a's and b's sides of the edge. The point after the
+    /// last is a copy of the first (the spare slot past the working list), so the closing edge is
+    /// one more lane. The four edges at p0, p1 and p2 are masked off; any crossed edge will do for
+    /// the memo, as it blocks the diagonal for as long as it exists.
     /// </summary>
     private bool CrossesShortRing(ref EarMemo memo, int k, int first, int m, float ax, float ay, float bx, float by)
     {
-        float[] rx = earRingX;
-        float[] ry = earRingY;
-        float dx = bx - ax, dy = by - ay;
-        var vdy = Vector256.Create(dy);
-        var vdx = Vector256.Create(dx);
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(earRingX);
+        ref float ys = ref MemoryMarshal.GetArrayDataReference(earRingY);
+        Unsafe.Add(ref xs, first + m) = Unsafe.Add(ref xs, first);
+        Unsafe.Add(ref ys, first + m) = Unsafe.Add(ref ys, first);
+        var vax = Vector256.Create(ax);
+        var vay = Vector256.Create(ay);
         var vbx = Vector256.Create(bx);
         var vby = Vector256.Create(by);
-        ref float xs = ref MemoryMarshal.GetArrayDataReference(rx);
-        ref float ys = ref MemoryMarshal.GetArrayDataReference(ry);
-        uint positive = 0, negative = 0;
+        var vdx = Vector256.Create(bx - ax);
+        var vdy = Vector256.Create(by - ay);
+        var zero = Vector256<float>.Zero;
+        uint crossed = 0;
         for (int c = 0; c < m; c += Vector256<float>.Count)
         {
-            var side = vdy * (Vector256.LoadUnsafe(ref xs, (nuint)(first + c)) - vbx) - vdx * (Vector256.LoadUnsafe(ref ys, (nuint)(first + c)) - vby);
-            positive |= Vector256.ExtractMostSignificantBits(Vector256.GreaterThan(side, Vector256<float>.Zero)) << c;
-            negative |= Vector256.ExtractMostSignificantBits(Vector256.LessThan(side, Vector256<float>.Zero)) << c;
+            var px = Vector256.LoadUnsafe(ref xs, (nuint)(first + c));
+            var py = Vector256.LoadUnsafe(ref ys, (nuint)(first + c));
+            var x = Vector256.LoadUnsafe(ref xs, (nuint)(first + c + 1));
+            var y = Vector256.LoadUnsafe(ref ys, (nuint)(first + c + 1));
+            var sideFrom = vdy * (px - vbx) - vdx * (py - vby);
+            var sideTo = vdy * (x - vbx) - vdx * (y - vby);
+            var ex = x - px;
+            var ey = y - py;
+            var sideA = ey * (vax - x) - ex * (vay - y);
+            var sideB = ey * (vbx - x) - ex * (vby - y);
+            var lane = (Vector256.GreaterThan(sideFrom, zero) ^ Vector256.GreaterThan(sideTo, zero))
+                | (Vector256.LessThan(sideFrom, zero) ^ Vector256.LessThan(sideTo, zero));
+            lane &= (Vector256.GreaterThan(sideA, zero) ^ Vector256.GreaterThan(sideB, zero))
+                | (Vector256.LessThan(sideA, zero) ^ Vector256.LessThan(sideB, zero));
+            crossed |= Vector256.ExtractMostSignificantBits(lane) << c;
         }
-        uint all = (1u << m) - 1;
-        positive &= all;
-        negative &= all;
-        // Bit j: edge j → j + 1 (the last one closes the ring), whose ends lie on different sides.
-        uint changed = (positive ^ ((positive >> 1) | (positive << (m - 1))))
-            | (negative ^ ((negative >> 1) | (negative << (m - 1))));
-        // Not the edges k - 1 … k + 2, which meet p0, p1 or p2.
+        // Not the edges k - 1 … k + 2 (edge j runs from position j to j + 1), nor lanes past the ring.
         int e = k == 0 ? m - 1 : k - 1;
         uint near = (0xFu << e) | (0xFu >> (m - e));
-        uint candidates = changed & ~near & all;
-        while (candidates != 0)
+        crossed &= ~near & ((1u << m) - 1);
+        if (crossed == 0)
         {
-            int j = BitOperations.TrailingZeroCount(candidates);
-            int from = first + j;
-            int to = first + (j + 1 < m ? j + 1 : 0);
-            float px = rx[from], py = ry[from];
-            float x = rx[to], y = ry[to];
-            float ex = x - px, ey = y - py;
-            if (SideOf(ey * (ax - x) - ex * (ay - y)) != SideOf(ey * (bx - x) - ex * (by - y)))
-            {
-                memo.BlockFrom = earRingId[from];
-                memo.BlockTo = earRingId[to];
-                return true;
-            }
-            candidates &= candidates - 1;
+            memo.BlockFrom = -1;
+            return false;
         }
-        memo.BlockFrom = -1;
-        return false;
+        int j = BitOperations.TrailingZeroCount(crossed);
+        memo.BlockFrom = earRingId[first + j];
+        memo.BlockTo = earRingId[first + (j + 1 < m ? j + 1 : 0)];
+        return true;
     }
 
     /// <summary>
@@ -576,31 +575,28 @@ public sealed class EarClipper
             earRingY = new float[cap + Vector256<float>.Count];
             earRingId = new int[cap];
             earNext = new int[cap];
-            earPrev = new int[cap];
             earLowBlocked = new int[cap];
             earMemo = new EarMemo[cap];
         }
-        float[] rx = earRingX;
-        float[] ry = earRingY;
-        int[] rid = earRingId;
-        int[] next = earNext;
-        int[] prev = earPrev;
-        int[] lowBlocked = earLowBlocked;
-        EarMemo[] memo = earMemo;
+        // Every buffer holds at least n entries: no bounds checks.
+        ref float x = ref MemoryMarshal.GetArrayDataReference(earRingX);
+        ref float y = ref MemoryMarshal.GetArrayDataReference(earRingY);
+        ref int id = ref MemoryMarshal.GetArrayDataReference(earRingId);
+        ref int next = ref MemoryMarshal.GetArrayDataReference(earNext);
+        ref int low = ref MemoryMarshal.GetArrayDataReference(earLowBlocked);
+        ref EarMemo memo = ref MemoryMarshal.GetArrayDataReference(earMemo);
         for (int i = 0; i < points.Length; i++)
         {
-            rx[i] = points[i].X;
-            ry[i] = points[i].Y;
-            rid[i] = i;
-            next[i] = i + 1;
-            prev[i] = i - 1;
-            memo[i].P1 = -1;
-            lowBlocked[i] = int.MaxValue;
+            Unsafe.Add(ref x, i) = points[i].X;
+            Unsafe.Add(ref y, i) = points[i].Y;
+            Unsafe.Add(ref id, i) = i;
+            Unsafe.Add(ref next, i) = i + 1;
+            Unsafe.Add(ref low, i) = int.MaxValue;
+            Unsafe.Add(ref memo, i).P1 = -1;
         }
         if (n > 0)
         {
-            next[n - 1] = 0;
-            prev[0] = n - 1;
+            Unsafe.Add(ref next, n - 1) = 0;
         }
     }
 
