@@ -25,7 +25,7 @@ public sealed class EarClipper
     private const int SHORT_MOVE = 16;
 
     // Rings shorter than this test a diagonal against every edge at once, in one to three vectors;
-    // longer ones sweep only the edges left after the three points (in two runs).
+    // longer ones sweep the edges the diagonal may meet, in two runs.
     private const int LONG_RING = 24;
 
     // Two cosines this far apart give angles in the same order whatever the last bits of acos are:
