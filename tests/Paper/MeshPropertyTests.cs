@@ -76,6 +76,29 @@ public class MeshPropertyTests
         }
     }
 
+    /// <summary>
+    /// Random points joined in random order cross themselves, so slots fail and scans start over,
+    /// ears are blocked by edges that later go, and rings shrink past the short-ring size: the
+    /// clipper must still clip exactly the plain scan's ears in its order, failed slots left empty.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Tangled_outlines_clip_the_plain_scans_ears(int seed)
+    {
+        using var host = new HeadlessHost(new EmptyGame());
+        var level = new CutTestLevel(GameLevel.MESH_SQUARE);
+        var random = new Random(seed);
+        for (int i = 0; i < 25; i++)
+        {
+            int n = random.Next(5, 60);
+            var polygon = Enumerable.Range(0, n)
+                .Select(_ => new Vec3((float)(random.NextDouble() * 10 - 5), (float)(random.NextDouble() * 10 - 5), 0))
+                .ToArray();
+            var mesh = level.CreateMesh(polygon, false, false);
+            Assert.Equal(PlainEarClipper.Triangulate(polygon), mesh.Triangles.Take(3 * (n - 2)));
+        }
+    }
+
     [Fact]
     public void Every_outline_of_the_heart_cut_is_covered_exactly()
     {
