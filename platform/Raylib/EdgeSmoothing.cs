@@ -41,6 +41,7 @@ internal sealed class EdgeSmoothing : IDisposable
     private RenderTexture2D smoothRoom;
     private bool smoothRoomStale = true;
     private bool roomIsNew;
+    private bool roomOutdated;
     private bool drawing;
 
     private EdgeSmoothing(Mode mode, Action<string> warn)
@@ -120,9 +121,26 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>Whether the kept room is missing or was drawn for another size.</summary>
     public bool RoomMissing(int width, int height) => room.Id == 0 || room.Texture.Width != width || room.Texture.Height != height;
 
+    /// <summary>Whether the kept room is missing, drawn for another size, or older than the room last shown.</summary>
+    public bool RoomOutdated(int width, int height) => roomOutdated || RoomMissing(width, height);
+
+    /// <summary>
+    /// Starts a frame whose room moves: room and play are drawn into the scene texture in one pass
+    /// and smoothed whole by <see cref="EndScene"/>. The kept room is left as it was and made again
+    /// once the room stands still: a moving room would only be drawn twice.
+    /// </summary>
+    public void BeginMovingRoom(int width, int height)
+    {
+        roomOutdated = true;
+        // The corner mark compares with the smoothed room, which no longer shows.
+        smoothRoomStale = true;
+        BeginScene(width, height);
+    }
+
     /// <summary>Starts drawing the room into its own texture.</summary>
     public void BeginRoom(int width, int height)
     {
+        roomOutdated = false;
         roomIsNew = RoomMissing(width, height);
         Fit(ref room, width, height);
         BeginTextureMode(room);
@@ -182,8 +200,9 @@ internal sealed class EdgeSmoothing : IDisposable
 
     /// <summary>
     /// Shows the frame: the smoothed play over <paramref name="shown"/>, the part of the screen that
-    /// can differ from the room alone, and the smoothed room around it: everywhere else, or only
-    /// inside <paramref name="redrawn"/> when the screen still holds the last frame.
+    /// can differ from the room alone, and the smoothed room around it; over the whole screen, or
+    /// only inside <paramref name="redrawn"/> when the screen still holds the last frame (the play
+    /// then was drawn where those parts meet <paramref name="shown"/>).
     /// </summary>
     public void EndPlay(ScreenBox shown, DirtyRegion? redrawn = null)
     {
@@ -213,9 +232,14 @@ internal sealed class EdgeSmoothing : IDisposable
                 }
             }
         }
-        if (!shown.IsEmpty)
+        if (redrawn == null)
         {
             Smooth(target.Texture, shown);
+            return;
+        }
+        for (int i = 0; i < redrawn.Count; i++)
+        {
+            Smooth(target.Texture, ScreenBox.Intersect(redrawn[i], shown));
         }
     }
 
@@ -364,6 +388,10 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private void Smooth(in RlTexture texture, ScreenBox box)
     {
+        if (box.IsEmpty)
+        {
+            return;
+        }
         var texel = new Vector2(1f / texture.Width, 1f / texture.Height);
         SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
         BeginShaderMode(shader);

@@ -124,11 +124,12 @@ internal sealed class WindowRenderer : IDisposable
     }
 
     /// <summary>
-    /// The room is drawn and smoothed only when it changes (the camera or the desk moves); the play
-    /// in front of it is drawn and smoothed only over the part of the screen it covers. When the
+    /// The room is kept drawn and smoothed while it stands still; the play in front of it is drawn
+    /// and smoothed only over the part of the screen it covers. While the room moves (the camera or
+    /// the desk), every frame is drawn whole in one pass. When the
     /// window still holds the last frame, only what can differ from it is drawn again: where the
-    /// play was and is, and where the UI changed. Returns those parts, or null when the whole
-    /// screen was drawn (the UI then goes over all of it).
+    /// draws of the play that changed were and are, and where the UI changed. Returns those parts,
+    /// or null when the whole screen was drawn (the UI then goes over all of it).
     /// </summary>
     private DirtyRegion? DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
     {
@@ -144,9 +145,21 @@ internal sealed class WindowRenderer : IDisposable
         ScreenBox shown;
         // Bounds first, every frame: their first use costs a few milliseconds, better spent in the first frame.
         bool inFront = scene.FrontBounds(width, height, out var front);
-        if (scene.BackdropChanged(width, height) || kept.RoomMissing(width, height))
+        bool moved = scene.BackdropChanged(width, height);
+        if (moved && !kept.RoomMissing(width, height))
         {
-            // A moving room changes every pixel: the frame is drawn and smoothed whole.
+            // A moving room changes every pixel: room and play are drawn in one pass and smoothed
+            // whole, and the room is kept again once it stands still.
+            scene.FrontChanged(out _);
+            kept.BeginMovingRoom(width, height);
+            scene.DrawPrepared();
+            kept.EndScene();
+            lastShown = screen;
+            return null;
+        }
+        if (moved || kept.RoomOutdated(width, height))
+        {
+            // The first room, or one that has just stopped: drawn alone and kept, the play over a copy of it.
             kept.BeginRoom(width, height);
             scene.DrawBackdrop();
             kept.EndRoom();
@@ -157,7 +170,7 @@ internal sealed class WindowRenderer : IDisposable
             shown = inFront ? front.Grow(EdgeSmoothing.REACH, width, height) : ScreenBox.Empty;
         }
         // Asked every frame, so that each answer compares with the frame before.
-        bool frontChanged = scene.FrontChanged();
+        bool frontChanged = scene.FrontChanged(out var changed);
         DirtyRegion? part = null;
         if (screenKept && shown != screen && !frontChanged && !ui.Changed)
         {
@@ -166,19 +179,28 @@ internal sealed class WindowRenderer : IDisposable
             nothingDrawn = true;
             return redrawn;
         }
+        // The play's pixels as smoothed, over the part of the screen that is drawn.
+        var played = shown;
         if (screenKept && shown != screen)
         {
+            // Only the draws that changed can change a pixel, and the smoothing carries that as far as it reads.
             part = redrawn;
             part.Clear();
-            part.Add(lastShown);
-            part.Add(shown);
+            part.Add(changed.Grow(EdgeSmoothing.REACH, width, height));
             part.Add(EdgeSmoothing.MarkBox(height));
             ui.AddChanges(part, width, height);
+            played = ScreenBox.Empty;
+            for (int i = 0; i < part.Count; i++)
+            {
+                played = played.Union(ScreenBox.Intersect(part[i], shown));
+            }
         }
-        if (!shown.IsEmpty)
+        if (!played.IsEmpty)
         {
-            kept.BeginPlay(shown.Grow(EdgeSmoothing.REACH, width, height));
-            scene.DrawFront();
+            // What the smoothing reads there: the room, and the play drawn over it.
+            var drawn = played.Grow(EdgeSmoothing.REACH, width, height);
+            kept.BeginPlay(drawn);
+            scene.DrawFront(drawn);
         }
         kept.EndPlay(shown, part);
         lastShown = shown;
