@@ -34,6 +34,8 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private Shader shader;
     private Shader copy;
+    // The copy that also lays the far depth, as a clear would: the play's box then needs no clear.
+    private Shader copyFar;
     private int texelLocation = -1;
     private RenderTexture2D target;
     // The room as drawn, and the same smoothed: kept from frame to frame while the room stays still.
@@ -64,6 +66,12 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             // The room is then drawn every frame.
             copy = default;
+        }
+        copyFar = LoadShaderFromMemory(null, CopyFarFragment);
+        if (!IsShaderValid(copyFar))
+        {
+            // The play's target is then cleared whole first.
+            copyFar = default;
         }
     }
 
@@ -182,11 +190,37 @@ internal sealed class EdgeSmoothing : IDisposable
         int w = room.Texture.Width, h = room.Texture.Height;
         Fit(ref target, w, h);
         BeginTextureMode(target);
-        // Cleared whole, before the scissor: a clear of part of a target is drawn as a quad.
-        ClearBackground(Color.Black);
-        BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
-        Copy(room.Texture, box);
+        if (copyFar.Id == 0)
+        {
+            // Cleared whole, before the scissor: a clear of part of a target is drawn as a quad.
+            ClearBackground(Color.Black);
+            BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+            Copy(room.Texture, box);
+        }
+        else
+        {
+            // A whole clear costs every tile of the target; only the box is read.
+            BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+            CopyWithFarDepth(room.Texture, box);
+        }
         drawing = true;
+    }
+
+    /// <summary>Copies the box as <see cref="Copy"/> does, and sets its depth to the far plane's, which a clear gives.</summary>
+    private void CopyWithFarDepth(in RlTexture texture, ScreenBox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        glDepthFunc(GL_ALWAYS);
+        BeginShaderMode(copyFar);
+        DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        // Raylib's own depth test, as it set it up.
+        glDepthFunc(GL_LEQUAL);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -407,7 +441,17 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             UnloadShader(copy);
         }
+        if (copyFar.Id != 0)
+        {
+            UnloadShader(copyFar);
+        }
     }
+
+    private const int GL_ALWAYS = 0x0207;
+    private const int GL_LEQUAL = 0x0203;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glDepthFunc(int func);
 
     [DllImport("libGL.so.1")]
     private static extern IntPtr glGetString(int name);
@@ -420,6 +464,18 @@ internal sealed class EdgeSmoothing : IDisposable
         void main()
         {
             finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
+        }
+        """;
+
+    /// <summary>The copy at the far plane's depth (a cleared depth buffer holds 1).</summary>
+    private const string CopyFarFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
+            gl_FragDepth = 1.0;
         }
         """;
 
