@@ -239,48 +239,59 @@ internal sealed class EdgeSmoothing : IDisposable
             EndTextureMode();
         }
         var screen = new ScreenBox(0, 0, w, h);
-        if (shown != screen)
+        if (shown != screen && smoothRoomStale)
         {
-            if (smoothRoomStale)
-            {
-                SmoothRoom();
-            }
-            if (redrawn == null)
-            {
-                CopyAround(screen, shown);
-            }
-            else
-            {
-                for (int i = 0; i < redrawn.Count; i++)
-                {
-                    CopyAround(redrawn[i], shown);
-                }
-            }
+            SmoothRoom();
         }
-        if (redrawn == null)
+        int count = redrawn?.Count ?? 1;
+        // The play first: sampling the target it was just drawn into ends the window's pass so
+        // far, which is then still empty. Each kind of draw goes in one batch: one draw call.
+        var texel = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
+        bool smoothing = false;
+        for (int i = 0; i < count; i++)
         {
-            Smooth(target.Texture, shown);
+            var box = ScreenBox.Intersect(redrawn?[i] ?? screen, shown);
+            if (box.IsEmpty)
+            {
+                continue;
+            }
+            if (!smoothing)
+            {
+                SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
+                BeginShaderMode(shader);
+                smoothing = true;
+            }
+            DrawTexturePro(target.Texture, Source(target.Texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
+        }
+        if (smoothing)
+        {
+            EndShaderMode();
+        }
+        if (shown == screen)
+        {
             return;
         }
-        for (int i = 0; i < redrawn.Count; i++)
+        BeginCopy();
+        for (int i = 0; i < count; i++)
         {
-            Smooth(target.Texture, ScreenBox.Intersect(redrawn[i], shown));
+            CopyAround(redrawn?[i] ?? screen, shown);
         }
+        EndCopy();
     }
 
-    /// <summary>The smoothed room over <paramref name="box"/> except where <paramref name="hole"/> (the smoothed play) goes.</summary>
+    /// <summary>The smoothed room over <paramref name="box"/> except where <paramref name="hole"/> (the smoothed play) goes, inside a copy's batch.</summary>
     private void CopyAround(ScreenBox box, ScreenBox hole)
     {
-        var cut = new ScreenBox(Math.Max(box.X0, hole.X0), Math.Max(box.Y0, hole.Y0), Math.Min(box.X1, hole.X1), Math.Min(box.Y1, hole.Y1));
+        var cut = ScreenBox.Intersect(box, hole);
         if (cut.IsEmpty)
         {
-            Copy(smoothRoom.Texture, box);
+            CopyPart(smoothRoom.Texture, box);
             return;
         }
-        Copy(smoothRoom.Texture, new ScreenBox(box.X0, box.Y0, box.X1, cut.Y0));
-        Copy(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y1, box.X1, box.Y1));
-        Copy(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y0, cut.X0, cut.Y1));
-        Copy(smoothRoom.Texture, new ScreenBox(cut.X1, cut.Y0, box.X1, cut.Y1));
+        CopyPart(smoothRoom.Texture, new ScreenBox(box.X0, box.Y0, box.X1, cut.Y0));
+        CopyPart(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y1, box.X1, box.Y1));
+        CopyPart(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y0, cut.X0, cut.Y1));
+        CopyPart(smoothRoom.Texture, new ScreenBox(cut.X1, cut.Y0, box.X1, cut.Y1));
     }
 
     // ---- the window's back buffer, kept from frame to frame ----
@@ -403,10 +414,28 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             return;
         }
+        BeginCopy();
+        CopyPart(texture, box);
+        EndCopy();
+    }
+
+    private void BeginCopy()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         BeginShaderMode(copy);
-        DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
+    }
+
+    private static void CopyPart(in RlTexture texture, ScreenBox box)
+    {
+        if (!box.IsEmpty)
+        {
+            DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
+        }
+    }
+
+    private static void EndCopy()
+    {
         EndShaderMode();
         Rlgl.EnableColorBlend();
     }
