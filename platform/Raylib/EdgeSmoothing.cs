@@ -244,8 +244,17 @@ internal sealed class EdgeSmoothing : IDisposable
             SmoothRoom();
         }
         int count = redrawn?.Count ?? 1;
-        // The play first: sampling the target it was just drawn into ends the window's pass so
-        // far, which is then still empty. Each kind of draw goes in one batch: one draw call.
+        // The room first: measured with frames alternating, the other order cost about a
+        // millisecond more. Each kind of draw goes in one batch: one draw call.
+        if (shown != screen)
+        {
+            BeginCopy();
+            for (int i = 0; i < count; i++)
+            {
+                CopyAround(redrawn?[i] ?? screen, shown);
+            }
+            EndCopy();
+        }
         var texel = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
         bool smoothing = false;
         for (int i = 0; i < count; i++)
@@ -267,16 +276,6 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             EndShaderMode();
         }
-        if (shown == screen)
-        {
-            return;
-        }
-        BeginCopy();
-        for (int i = 0; i < count; i++)
-        {
-            CopyAround(redrawn?[i] ?? screen, shown);
-        }
-        EndCopy();
     }
 
     /// <summary>The smoothed room over <paramref name="box"/> except where <paramref name="hole"/> (the smoothed play) goes, inside a copy's batch.</summary>
