@@ -482,12 +482,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var maps = program.Material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture, textures.White);
         maps[(int)MaterialMapIndex.Albedo].Color = RlColor.From(m.Color);
-        maps[(int)MaterialMapIndex.Emission].Texture = program.Name switch
-        {
-            ShaderNames.Paper => textures.Get(m.GetTexture(ShaderNames.SecondTexture), textures.Clear),
-            ShaderNames.Pattern => textures.Get(m.GetTexture(ShaderNames.AlphaMap), textures.White),
-            _ => default,
-        };
+        maps[(int)MaterialMapIndex.Emission].Texture = ExtraTexture(program.Name, m);
         program.SetUvScale(m.MainTextureScale);
         program.SetReverseSide(m.GetFloat(ShaderNames.ReverseSide));
         program.SetPrinted(m.GetFloat(ShaderNames.Printed));
@@ -585,11 +580,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Visit(roots[i], Matrix4x4.Identity, false);
         }
+        if (ClosedPending(backOpaque))
+        {
+            // Rather than wait for the searches (a new room: the first frame, a new table set), this
+            // thread puts the frame's meshes and textures on the GPU meanwhile; drawing finds them there.
+            Upload(backOpaque);
+            Upload(backTransparent);
+            Upload(opaque);
+            Upload(transparent);
+        }
         foreach (ref var item in CollectionsMarshal.AsSpan(backOpaque))
         {
             item.Closed = item.Closed && meshes.IsClosed(item.Mesh, item.SubMesh);
         }
     }
+
+    private bool ClosedPending(List<DrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            if (item.Closed && meshes.ClosedPending(item.Mesh))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>What <see cref="Submit"/> will ask of the caches for these items, asked now.</summary>
+    private void Upload(List<DrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            _ = meshes.TryGet(item.Mesh, item.SubMesh, out _);
+            var m = item.Material;
+            _ = textures.Get(m.MainTexture, textures.White);
+            _ = ExtraTexture(m.Shader, m);
+        }
+    }
+
+    /// <summary>The second sampler's texture of the shader named (none for most).</summary>
+    private RlTexture ExtraTexture(string shader, PaperFold.Platform.Material m) => shader switch
+    {
+        ShaderNames.Paper => textures.Get(m.GetTexture(ShaderNames.SecondTexture), textures.Clear),
+        ShaderNames.Pattern => textures.Get(m.GetTexture(ShaderNames.AlphaMap), textures.White),
+        _ => default,
+    };
 
     private void Visit(SceneObject o, in Matrix4x4 parent, bool backdrop)
     {
