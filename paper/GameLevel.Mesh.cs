@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using PaperFold.Platform;
 
 namespace PaperFold.Game;
@@ -27,15 +30,41 @@ public abstract partial class GameLevel
         outline.CopyTo(vertices);
         outline.CopyTo(vertices.AsSpan(n));
 
-        // 0.5 - x / w is 0.5 + (-1 · (x / w)) to the bit, so one multiply covers both mirrors.
+        // 0.5 - x / w is 0.5 + (-1 · (x / w)) to the bit, so one multiply covers both mirrors; two
+        // points share a vector division, whose lanes round as the scalar one does.
         Vec2 size = GetMeshSize();
         float mirrorU = isHorizontalMirror ? -1f : 1f;
         float mirrorV = isVerticalMirror ? -1f : 1f;
         var uv = new Vec2[2 * n];
         var uv2 = new Vec2[2 * n];
-        for (int i = 0; i < n; i++)
+        float height = n > 0 ? outline[0].Z : 0f;
+        bool flat = float.IsFinite(height);
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var divisor = Vector128.Create(size.X, size.Y, size.X, size.Y);
+            var mirror = Vector128.Create(mirrorU, mirrorV, mirrorU, mirrorV);
+            var half = Vector128.Create(0.5f);
+            ref float front = ref Unsafe.As<Vec2, float>(ref MemoryMarshal.GetArrayDataReference(uv));
+            ref float second = ref Unsafe.As<Vec2, float>(ref MemoryMarshal.GetArrayDataReference(uv2));
+            for (; i + 1 < n; i += 2)
+            {
+                Vec3 p = outline[i];
+                Vec3 q = outline[i + 1];
+                var xy = Vector128.Create(p.X, p.Y, q.X, q.Y);
+                // x - x is 0 only for a finite x.
+                flat &= Vector128.EqualsAll(xy - xy, Vector128<float>.Zero) & (p.Z == height) & (q.Z == height);
+                var mapped = half + mirror * (xy / divisor);
+                mapped.StoreUnsafe(ref front, (nuint)(2 * i));
+                mapped.StoreUnsafe(ref front, (nuint)(2 * (i + n)));
+                mapped.StoreUnsafe(ref second, (nuint)(2 * i));
+                mapped.StoreUnsafe(ref second, (nuint)(2 * (i + n)));
+            }
+        }
+        for (; i < n; i++)
         {
             Vec3 p = outline[i];
+            flat &= float.IsFinite(p.X) & float.IsFinite(p.Y) & (p.Z == height);
             var mapped = new Vec2(0.5f + mirrorU * (p.X / size.X), 0.5f + mirrorV * (p.Y / size.Y));
             uv[i] = mapped;
             uv[i + n] = mapped;
@@ -57,7 +86,7 @@ public abstract partial class GameLevel
             Uv2 = uv2,
             Triangles = triangles,
         };
-        if (slots > 0 && IsPlainFlatSheet(outline, triangles))
+        if (slots > 0 && flat && HasPlainFrontFaces(outline, triangles))
         {
             var normals = new Vec3[2 * n];
             normals.AsSpan(0, n).Fill(FrontNormal);
@@ -72,32 +101,20 @@ public abstract partial class GameLevel
     }
 
     /// <summary>
-    /// Whether the mesh's normal recalculation would give exactly (0, 0, -1) at every front vertex and
-    /// (0, 0, 1) at every back one: all points finite and at one height (so every face cross product
-    /// is (+0 or -0, +0 or -0, z), and sums starting from +0 keep +0 in x and y), and every front face's
-    /// z (taken as the cross product takes it) negative and within a range where a vertex's sum z has a
-    /// normal-float square, whose square root is then |z| exactly. Every vertex is in some front face
-    /// once every slot has one; a back face's z is the front one's negated, summed in the same order.
+    /// Whether the mesh's normal recalculation gives exactly (0, 0, -1) at every front vertex and
+    /// (0, 0, 1) at every back one, for points that are finite and at one height: every face cross
+    /// product is then (±0, ±0, z), and sums starting from +0 keep +0 in x and y. It does when every
+    /// front face's z (taken as the cross product takes it) is negative and within a range where a
+    /// vertex's sum has a normal-float square, whose square root is then its size exactly. Every
+    /// vertex is in some front face once every slot has one; a back face's z is the front one's
+    /// negated, summed in the same order.
     /// </summary>
-    private static bool IsPlainFlatSheet(ReadOnlySpan<Vec3> outline, ReadOnlySpan<int> triangles)
+    private static bool HasPlainFrontFaces(ReadOnlySpan<Vec3> outline, ReadOnlySpan<int> triangles)
     {
         int n = outline.Length;
         if (n > FLAT_MAX_POINTS)
         {
             return false;
-        }
-        float z = outline[0].Z;
-        if (!float.IsFinite(z))
-        {
-            return false;
-        }
-        for (int i = 0; i < n; i++)
-        {
-            Vec3 p = outline[i];
-            if (p.Z != z || !float.IsFinite(p.X) || !float.IsFinite(p.Y))
-            {
-                return false;
-            }
         }
         for (int t = 0; t < 3 * (n - 2); t += 3)
         {

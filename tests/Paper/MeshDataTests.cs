@@ -80,7 +80,7 @@ public class MeshDataTests
         Assert.Empty(host.Log.Lines);
     }
 
-    public static TheoryData<string> Odd => new() { "tiny", "huge", "lifted", "tilted", "one-point-off", "negative-zero", "counter-clockwise", "not-a-number" };
+    public static TheoryData<string> Odd => new() { "tiny", "huge", "lifted", "tilted", "one-point-off", "negative-zero", "counter-clockwise", "not-a-number", "infinite-last" };
 
     /// <summary>Outlines at the edges of the flat short cut: far off the usual scale, off the plane, failing slots, bad numbers.</summary>
     [Theory]
@@ -100,6 +100,7 @@ public class MeshDataTests
             "negative-zero" => heart.Select(p => p with { Z = -0f }).ToArray(),
             "counter-clockwise" => heart.Reverse().ToArray(),
             "not-a-number" => heart.Select((p, i) => i == 2 ? p with { X = float.NaN } : p).ToArray(),
+            "infinite-last" => heart.Select((p, i) => i == heart.Length - 1 ? p with { Y = float.PositiveInfinity } : p).ToArray(),
             _ => throw new ArgumentOutOfRangeException(nameof(which)),
         };
         AssertSameBits(level, points, true, false);
