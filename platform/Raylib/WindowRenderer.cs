@@ -51,6 +51,11 @@ internal sealed class WindowRenderer : IDisposable
         ui = new UiRenderer(textures, fonts);
     }
 
+    private bool covered;
+
+    /// <summary>Whether the last <see cref="Present"/> was the first of a run of frames whose UI hides the whole scene.</summary>
+    public bool CoverBegan { get; private set; }
+
     /// <summary>When the last <see cref="Present"/> had drawn everything and began the swap (a <see cref="System.Diagnostics.Stopwatch"/> reading).</summary>
     public long Submitted { get; private set; }
 
@@ -94,9 +99,12 @@ internal sealed class WindowRenderer : IDisposable
             // carry it all. The frame after draws the whole screen.
             PrepareUnderCover(context.Scene, smoothing, width, height);
             ui.Replay(null);
+            CoverBegan = !covered;
+            covered = true;
         }
         else if (keepsRoom && smoothing is { } kept)
         {
+            (covered, CoverBegan) = (false, false);
             var part = DrawOverKeptRoom(context.Scene, kept, width, height);
             keptFrame = true;
             partialFrames += part != null ? 1 : 0;
@@ -105,6 +113,7 @@ internal sealed class WindowRenderer : IDisposable
         }
         else
         {
+            (covered, CoverBegan) = (false, false);
             smoothing?.ForgetScreen();
             smoothing?.BeginScene(width, height);
             scene.Draw(context.Scene);
