@@ -50,6 +50,7 @@ public sealed class EarClipper
     private int[] earRingId = Array.Empty<int>();
     private int[] earNext = Array.Empty<int>();
     private int[] earPrev = Array.Empty<int>();
+    private int[] earLowBlocked = Array.Empty<int>();
     private EarMemo[] earMemo = Array.Empty<EarMemo>();
     private Vec3[] pointCopy = Array.Empty<Vec3>();
 
@@ -71,13 +72,16 @@ public sealed class EarClipper
         int[] rid = earRingId;
         int[] next = earNext;
         int[] prev = earPrev;
+        int[] lowBlocked = earLowBlocked;
         int first = 0;
 
+        // Every position below `resume` holds a candidate known to fail in the current ring.
+        int resume = 0;
         int m = n;
         for (int t = 0; t < n - 2; t++)
         {
             int found = -1;
-            for (int k = 0; k < m; k++)
+            for (int k = resume; k < m; k++)
             {
                 if (IsEar(k, first, m))
                 {
@@ -88,6 +92,7 @@ public sealed class EarClipper
             if (found < 0)
             {
                 Engine.Log(TriangulationFailure(t, points));
+                resume = 0;
                 continue;
             }
 
@@ -103,6 +108,14 @@ public sealed class EarClipper
             triangles[back + 3 * t + 1] = c + n;
             triangles[back + 3 * t + 2] = b + n;
 
+            // The ids run up the working list, so the earliest candidate that may pass now is the
+            // least id of the three whose corners held b and of those blocked by a vanishing edge;
+            // all before it failed and still do (a new edge only blocks more).
+            int window = Math.Max(found - 2, 0);
+            int resumeId = Math.Min(rid[first + window], Math.Min(lowBlocked[a], lowBlocked[b]));
+            bool fromWindow = resumeId == rid[first + window];
+            lowBlocked[a] = int.MaxValue;
+
             next[a] = c;
             prev[c] = a;
             // Drop the middle point, moving whichever side of it is shorter.
@@ -117,7 +130,42 @@ public sealed class EarClipper
                 MoveRun(rx, ry, rid, from, from - 1, m - gone - 1);
             }
             m--;
+
+            // A ring of four or fewer points skips the diagonal test, and of three the corner
+            // test: every candidate gets judged again.
+            if (m <= 4)
+            {
+                resume = 0;
+            }
+            else if (fromWindow)
+            {
+                // Positions before b keep their place unless b was position 0.
+                resume = gone == 0 ? window - 1 : window;
+            }
+            else
+            {
+                resume = FirstPositionOf(rid, first, m, resumeId);
+            }
         }
+    }
+
+    /// <summary>The first position from physical index first whose id is at least id (m if none).</summary>
+    private static int FirstPositionOf(int[] rid, int first, int m, int id)
+    {
+        int lo = 0, hi = m;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (rid[first + mid] < id)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
     }
 
     /// <summary>Whether working-list position k starts an ear (p0 = k, clipping p1) of the m points from physical index first.</summary>
@@ -136,6 +184,13 @@ public sealed class EarClipper
         int p1 = Unsafe.Add(ref ids, i1);
         int p2 = Unsafe.Add(ref ids, i2);
         int p3 = Unsafe.Add(ref ids, i3);
+
+        // The last triangle: only its turn counts (p3 is p0 again, so the corner test would be a
+        // tie settled by acos, and its answer is not used).
+        if (m == 3)
+        {
+            return GameLevel.OrientationOf(rx[i0], ry[i0], rx[i1], ry[i1], rx[i2], ry[i2]) == GameLevel.ORIENTATION_CLOCKWISE;
+        }
 
         ref EarMemo memo = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(earMemo), p0);
         if (memo.P1 != p1 || memo.P2 != p2 || memo.P3 != p3)
@@ -174,7 +229,14 @@ public sealed class EarClipper
         float ax = rx[i0], ay = ry[i0], bx = rx[i2], by = ry[i2];
         if (m < LONG_RING)
         {
-            return !CrossesRing(ref memo, k, first, m, ax, ay, bx, by);
+            bool crossed = Vector256.IsHardwareAccelerated
+                ? CrossesShortRing(ref memo, k, first, m, ax, ay, bx, by)
+                : CrossesRing(ref memo, k, first, m, ax, ay, bx, by);
+            if (crossed)
+            {
+                NoteBlocked(memo.BlockFrom, p0);
+            }
+            return !crossed;
         }
         int blocked = -1;
         int lastPos = k + m - 1;
@@ -199,10 +261,21 @@ public sealed class EarClipper
         {
             memo.BlockFrom = rid[blocked == first ? first + m - 1 : blocked - 1];
             memo.BlockTo = rid[blocked];
+            NoteBlocked(memo.BlockFrom, p0);
             return false;
         }
         memo.BlockFrom = -1;
         return true;
+    }
+
+    /// <summary>Keeps the least candidate id an edge (from its start id) blocks, for the scan's restart.</summary>
+    private void NoteBlocked(int edgeFrom, int candidate)
+    {
+        ref int low = ref earLowBlocked[edgeFrom];
+        if (candidate < low)
+        {
+            low = candidate;
+        }
     }
 
     /// <summary>
@@ -250,6 +323,60 @@ public sealed class EarClipper
             }
             i = first;
             stop = first + k - 1;
+        }
+        memo.BlockFrom = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// <see cref="CrossesRing"/> with every point's side of a–b worked out eight at a time into bit
+    /// masks (the same float operations): an edge whose ends change side, and that is not one of the
+    /// four at p0, p1 and p2, gets the full test. Any crossed edge will do for the memo: it blocks the
+    /// diagonal for as long as it exists.
+    /// </summary>
+    private bool CrossesShortRing(ref EarMemo memo, int k, int first, int m, float ax, float ay, float bx, float by)
+    {
+        float[] rx = earRingX;
+        float[] ry = earRingY;
+        float dx = bx - ax, dy = by - ay;
+        var vdy = Vector256.Create(dy);
+        var vdx = Vector256.Create(dx);
+        var vbx = Vector256.Create(bx);
+        var vby = Vector256.Create(by);
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(rx);
+        ref float ys = ref MemoryMarshal.GetArrayDataReference(ry);
+        uint positive = 0, negative = 0;
+        for (int c = 0; c < m; c += Vector256<float>.Count)
+        {
+            var side = vdy * (Vector256.LoadUnsafe(ref xs, (nuint)(first + c)) - vbx) - vdx * (Vector256.LoadUnsafe(ref ys, (nuint)(first + c)) - vby);
+            positive |= Vector256.ExtractMostSignificantBits(Vector256.GreaterThan(side, Vector256<float>.Zero)) << c;
+            negative |= Vector256.ExtractMostSignificantBits(Vector256.LessThan(side, Vector256<float>.Zero)) << c;
+        }
+        uint all = (1u << m) - 1;
+        positive &= all;
+        negative &= all;
+        // Bit j: edge j → j + 1 (the last one closes the ring), whose ends lie on different sides.
+        uint changed = (positive ^ ((positive >> 1) | (positive << (m - 1))))
+            | (negative ^ ((negative >> 1) | (negative << (m - 1))));
+        // Not the edges k - 1 … k + 2, which meet p0, p1 or p2.
+        int e = k == 0 ? m - 1 : k - 1;
+        uint near = (0xFu << e) | (0xFu >> (m - e));
+        uint candidates = changed & ~near & all;
+        while (candidates != 0)
+        {
+            int j = BitOperations.TrailingZeroCount(candidates);
+            int from = first + j;
+            int to = first + (j + 1 < m ? j + 1 : 0);
+            float px = rx[from], py = ry[from];
+            float x = rx[to], y = ry[to];
+            float ex = x - px, ey = y - py;
+            if (SideOf(ey * (ax - x) - ex * (ay - y)) != SideOf(ey * (bx - x) - ex * (by - y)))
+            {
+                memo.BlockFrom = earRingId[from];
+                memo.BlockTo = earRingId[to];
+                return true;
+            }
+            candidates &= candidates - 1;
         }
         memo.BlockFrom = -1;
         return false;
@@ -444,11 +571,13 @@ public sealed class EarClipper
         if (earNext.Length < n)
         {
             int cap = Math.Max(n, 2 * earNext.Length);
-            earRingX = new float[cap];
-            earRingY = new float[cap];
+            // A vector's width past the end, so the short-ring sweep may read whole vectors.
+            earRingX = new float[cap + Vector256<float>.Count];
+            earRingY = new float[cap + Vector256<float>.Count];
             earRingId = new int[cap];
             earNext = new int[cap];
             earPrev = new int[cap];
+            earLowBlocked = new int[cap];
             earMemo = new EarMemo[cap];
         }
         float[] rx = earRingX;
@@ -456,6 +585,7 @@ public sealed class EarClipper
         int[] rid = earRingId;
         int[] next = earNext;
         int[] prev = earPrev;
+        int[] lowBlocked = earLowBlocked;
         EarMemo[] memo = earMemo;
         for (int i = 0; i < points.Length; i++)
         {
@@ -465,6 +595,7 @@ public sealed class EarClipper
             next[i] = i + 1;
             prev[i] = i - 1;
             memo[i].P1 = -1;
+            lowBlocked[i] = int.MaxValue;
         }
         if (n > 0)
         {

@@ -13,6 +13,9 @@ public static class DesktopHost
 {
     public const string LOG_FILE = "paperfold.log";
 
+    /// <summary>About what the first frame's textures, glyph atlases and render targets take, with room to spare.</summary>
+    private const int DRIVER_MEMORY = 96 << 20;
+
     /// <summary>
     /// Runs until the window closes, the game quits or the frame limit is reached: what
     /// <paramref name="launching"/> decides (the command line, read on a worker), opening
@@ -40,6 +43,9 @@ public static class DesktopHost
         {
             return known.ExitCode;
         }
+
+        // Made ready for the GL driver's textures and render targets while the window opens.
+        _ = DriverMemory.Prepare(DRIVER_MEMORY);
 
         // The log file starts anew with each run: it is opened once the launch is known to run (or
         // by a warning before that).

@@ -160,6 +160,9 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu.Closing = Task.Run(() => ClosedSubMeshes(vertices, triangles));
     }
 
+    /// <summary>Whether the search <see cref="FindClosed"/> started for the mesh's current version is still running.</summary>
+    public bool ClosedPending(Mesh mesh) => byMesh.TryGetValue(mesh, out var gpu) && gpu.Closing is { IsCompleted: false };
+
     /// <summary>
     /// Whether a sub-mesh of the mesh is a closed solid (see <see cref="ClosedSubMeshes"/>), waiting
     /// for the search <see cref="FindClosed"/> started: the same mesh always draws the same way.

@@ -40,6 +40,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<BackdropKey> backKeys = new();
     private readonly List<BackdropKey> frontKeys = new();
     private readonly List<ParticleKey> particleKeys = new();
+    // Where each draw of the play and the particles were on the screen when their keys were stored.
+    private readonly List<ScreenBox> frontBoxes = new();
+    private ScreenBox particleBox;
+    private ScreenBox lastParticleBox;
     private readonly ConditionalWeakTable<PaperFold.Platform.Texture2D, Opacity> opacity = new();
     private BackdropFrame lastFrame;
     private Camera? camera;
@@ -123,11 +127,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndView();
     }
 
-    /// <summary>Everything in front of the room and the particles, over a target whose depth is cleared.</summary>
-    public void DrawFront()
+    /// <summary>
+    /// Everything in front of the room and the particles, over a target whose depth is cleared and
+    /// which keeps only <paramref name="clip"/>: draws that cannot reach it (by this frame's
+    /// <see cref="FrontBounds"/>) are left out.
+    /// </summary>
+    public void DrawFront(ScreenBox clip)
     {
         BeginView();
-        DrawLayer(opaque, transparent);
+        DrawLayer(opaque, transparent, clip);
         DrawParticles(viewRight, viewUp);
         EndView();
     }
@@ -179,25 +187,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Whether the play in front of the room would look different from the last time this was
     /// asked: any of its draws or particles (a moved camera or light changes the room as well).
     /// </summary>
-    public bool FrontChanged()
+    /// <remarks>Asked after <see cref="FrontBounds"/> in the same frame: <paramref name="changedBox"/> is
+    /// where the draws that changed were then and are now, the only part of the screen whose play can differ.</remarks>
+    public bool FrontChanged(out ScreenBox changedBox)
     {
+        changedBox = ScreenBox.Empty;
         bool changed = frontKeys.Count != opaque.Count + transparent.Count;
         int k = 0;
-        changed |= KeyAll(frontKeys, opaque, ref k);
-        changed |= KeyAll(frontKeys, transparent, ref k);
+        FrontKeys(opaque, ref k, ref changed, ref changedBox);
+        FrontKeys(transparent, ref k, ref changed, ref changedBox);
+        // Draws gone since the last frame leave where they were.
+        for (int i = k; i < frontBoxes.Count; i++)
+        {
+            changedBox = changedBox.Union(frontBoxes[i]);
+        }
         Trim(frontKeys, k);
+        Trim(frontBoxes, k);
         int n = 0;
+        bool moved = false;
         foreach (var e in emitters)
         {
             var list = e.Particles;
             for (int i = 0; i < list.Count; i++)
             {
                 var p = list[i];
-                changed |= Keep(particleKeys, n++, new ParticleKey(e, e.Confetti, p.Position, p.Size, p.Angle, p.Color, e.FadeOut ? p.Life01 : 0f));
+                moved |= Keep(particleKeys, n++, new ParticleKey(e, e.Confetti, p.Position, p.Size, p.Angle, p.Color, e.FadeOut ? p.Life01 : 0f));
             }
         }
-        changed |= Trim(particleKeys, n);
+        moved |= Trim(particleKeys, n);
+        if (moved)
+        {
+            changed = true;
+            changedBox = changedBox.Union(particleBox).Union(lastParticleBox);
+        }
+        lastParticleBox = particleBox;
         return changed;
+    }
+
+    private void FrontKeys(List<DrawItem> items, ref int k, ref bool changed, ref ScreenBox changedBox)
+    {
+        foreach (var item in CollectionsMarshal.AsSpan(items))
+        {
+            if (Keep(frontKeys, k, KeyOf(item)))
+            {
+                changed = true;
+                changedBox = changedBox.Union(item.Box);
+                if (k < frontBoxes.Count)
+                {
+                    changedBox = changedBox.Union(frontBoxes[k]);
+                }
+            }
+            Keep(frontBoxes, k, item.Box);
+            k++;
+        }
     }
 
     /// <summary>Stores the <paramref name="k"/>th key; true when it differs from the one kept there, or none was.</summary>
@@ -229,70 +271,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool changed = false;
         foreach (var item in CollectionsMarshal.AsSpan(items))
         {
-            var m = item.Material;
-            var second = m.Shader switch
-            {
-                ShaderNames.Paper => m.GetTexture(ShaderNames.SecondTexture),
-                ShaderNames.Pattern => m.GetTexture(ShaderNames.AlphaMap),
-                _ => null,
-            };
-            var key = new BackdropKey(item.Mesh, item.Mesh.Version, item.SubMesh, m, m.Shader, m.Color,
-                m.MainTexture, m.MainTexture?.Version ?? 0, second, second?.Version ?? 0, m.MainTextureScale,
-                m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World, item.Closed);
-            changed |= Keep(keys, k++, key);
+            changed |= Keep(keys, k++, KeyOf(item));
         }
         return changed;
     }
 
+    private static BackdropKey KeyOf(in DrawItem item)
+    {
+        var m = item.Material;
+        var second = m.Shader switch
+        {
+            ShaderNames.Paper => m.GetTexture(ShaderNames.SecondTexture),
+            ShaderNames.Pattern => m.GetTexture(ShaderNames.AlphaMap),
+            _ => null,
+        };
+        return new BackdropKey(item.Mesh, item.Mesh.Version, item.SubMesh, m, m.Shader, m.Color,
+            m.MainTexture, m.MainTexture?.Version ?? 0, second, second?.Version ?? 0, m.MainTextureScale,
+            m.GetFloat(ShaderNames.ReverseSide), m.GetFloat(ShaderNames.Printed), item.World, item.Closed);
+    }
+
     /// <summary>
     /// The screen rectangle (pixels, y down) that everything drawn in front of the room covers this
-    /// frame; false when nothing is. A part reaching behind the camera covers the whole screen.
+    /// frame, and each draw's own; false when nothing is covered. A part reaching behind the camera
+    /// covers the whole screen.
     /// </summary>
     public bool FrontBounds(int width, int height, out ScreenBox box)
     {
         box = ScreenBox.Empty;
+        particleBox = ScreenBox.Empty;
         if (width <= 0 || height <= 0)
         {
             return false;
         }
+        var screen = new ScreenBox(0, 0, width, height);
         float aspect = (float)width / height;
         float halfH = camera!.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var fit = new Projector(eye, eyeForward, viewRight, viewUp, halfH * aspect, halfH, camera.Orthographic, camera.NearClip, width, height);
-        bool all = false;
-        AddItems(opaque, ref box, fit, ref all);
-        AddItems(transparent, ref box, fit, ref all);
+        AddItems(opaque, ref box, fit, screen);
+        AddItems(transparent, ref box, fit, screen);
         foreach (var e in emitters)
         {
             var list = e.Particles;
-            for (int i = 0; i < list.Count && !all; i++)
+            for (int i = 0; i < list.Count && particleBox != screen; i++)
             {
                 var p = list[i];
                 // A particle is a square of its size turned any way: its diagonal bounds it.
                 var r = new Vector3(p.Size * 0.75f);
-                all |= !fit.Add(p.Position - r, p.Position + r, Matrix4x4.Identity, ref box);
+                if (!fit.Add(p.Position - r, p.Position + r, Matrix4x4.Identity, ref particleBox))
+                {
+                    particleBox = screen;
+                }
             }
         }
-        if (all)
-        {
-            box = new ScreenBox(0, 0, width, height);
-        }
+        box = box.Union(particleBox);
         return !box.IsEmpty;
     }
 
-    private void AddItems(List<DrawItem> items, ref ScreenBox box, in Projector fit, ref bool all)
+    private void AddItems(List<DrawItem> items, ref ScreenBox box, in Projector fit, ScreenBox screen)
     {
-        foreach (var item in CollectionsMarshal.AsSpan(items))
+        foreach (ref var item in CollectionsMarshal.AsSpan(items))
         {
-            if (all)
-            {
-                return;
-            }
             var (min, max) = meshes.BoundsOf(item.Mesh);
-            all |= !fit.Add(min, max, item.World, ref box);
+            var own = ScreenBox.Empty;
+            item.Box = fit.Add(min, max, item.World, ref own) ? own : screen;
+            box = box.Union(item.Box);
         }
     }
 
-    private void DrawLayer(List<DrawItem> solid, List<DrawItem> blended)
+    private void DrawLayer(List<DrawItem> solid, List<DrawItem> blended, ScreenBox? clip = null)
     {
         Rlgl.EnableDepthMask();
         // Nearest first: the depth test then spares the shading of what lies behind (the desk
@@ -306,17 +352,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         solid.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
         foreach (var item in solid)
         {
-            Submit(item, solid: true);
+            if (Reaches(item, clip))
+            {
+                Submit(item, solid: true);
+            }
         }
         if (blended.Count > 0)
         {
-            foreach (ref var item in CollectionsMarshal.AsSpan(blended))
+            var far = CollectionsMarshal.AsSpan(blended);
+            for (int i = 0; i < far.Length; i++)
             {
-                item.Depth = Vector3.Dot(item.World.Translation - eye, eyeForward);
+                far[i].Depth = Vector3.Dot(far[i].World.Translation - eye, eyeForward);
+                far[i].Order = i;
             }
-            blended.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Depth.CompareTo(a.Depth));
+            // Ties keep the scene order, so that a part of the screen kept from an earlier frame
+            // shows them in the order the frame drawn now would.
+            blended.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
+                : a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
             Rlgl.DisableDepthMask();
-            DrawTransparent(blended);
+            DrawTransparent(blended, clip);
         }
     }
 
@@ -325,7 +379,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// show only its nearest surface, or its far side and inner parts blend through it: its depth is
     /// laid first with colour writes off, and then its colour where that depth is met.
     /// </summary>
-    private void DrawTransparent(List<DrawItem> blended)
+    private void DrawTransparent(List<DrawItem> blended, ScreenBox? clip)
     {
         var items = CollectionsMarshal.AsSpan(blended);
         for (int start = 0; start < items.Length;)
@@ -337,6 +391,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 end++;
             }
             var group = items[start..end];
+            if (!Reaches(group[0], clip))
+            {
+                start = end;
+                continue;
+            }
             if (group[0].Material.Shader == ShaderNames.LitTransparent)
             {
                 Rlgl.EnableDepthMask();
@@ -355,6 +414,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             start = end;
         }
     }
+
+    /// <summary>Whether the draw can touch a pixel of <paramref name="clip"/> (any, without one).</summary>
+    private static bool Reaches(in DrawItem item, ScreenBox? clip) => clip is not { } c || DirtyRegion.Overlap(item.Box, c);
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -420,12 +482,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var maps = program.Material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.MainTexture, textures.White);
         maps[(int)MaterialMapIndex.Albedo].Color = RlColor.From(m.Color);
-        maps[(int)MaterialMapIndex.Emission].Texture = program.Name switch
-        {
-            ShaderNames.Paper => textures.Get(m.GetTexture(ShaderNames.SecondTexture), textures.Clear),
-            ShaderNames.Pattern => textures.Get(m.GetTexture(ShaderNames.AlphaMap), textures.White),
-            _ => default,
-        };
+        maps[(int)MaterialMapIndex.Emission].Texture = ExtraTexture(program.Name, m);
         program.SetUvScale(m.MainTextureScale);
         program.SetReverseSide(m.GetFloat(ShaderNames.ReverseSide));
         program.SetPrinted(m.GetFloat(ShaderNames.Printed));
@@ -523,11 +580,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Visit(roots[i], Matrix4x4.Identity, false);
         }
+        if (ClosedPending(backOpaque))
+        {
+            // Rather than wait for the searches (a new room: the first frame, a new table set), this
+            // thread puts the frame's meshes and textures on the GPU meanwhile; drawing finds them there.
+            Upload(backOpaque);
+            Upload(backTransparent);
+            Upload(opaque);
+            Upload(transparent);
+        }
         foreach (ref var item in CollectionsMarshal.AsSpan(backOpaque))
         {
             item.Closed = item.Closed && meshes.IsClosed(item.Mesh, item.SubMesh);
         }
     }
+
+    private bool ClosedPending(List<DrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            if (item.Closed && meshes.ClosedPending(item.Mesh))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>What <see cref="Submit"/> will ask of the caches for these items, asked now.</summary>
+    private void Upload(List<DrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            _ = meshes.TryGet(item.Mesh, item.SubMesh, out _);
+            var m = item.Material;
+            _ = textures.Get(m.MainTexture, textures.White);
+            _ = ExtraTexture(m.Shader, m);
+        }
+    }
+
+    /// <summary>The second sampler's texture of the shader named (none for most).</summary>
+    private RlTexture ExtraTexture(string shader, PaperFold.Platform.Material m) => shader switch
+    {
+        ShaderNames.Paper => textures.Get(m.GetTexture(ShaderNames.SecondTexture), textures.Clear),
+        ShaderNames.Pattern => textures.Get(m.GetTexture(ShaderNames.AlphaMap), textures.White),
+        _ => default,
+    };
 
     private void Visit(SceneObject o, in Matrix4x4 parent, bool backdrop)
     {
@@ -725,5 +823,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Order;
         public Vector3 Centre;
         public bool Closed;
+
+        /// <summary>The screen rectangle it covers this frame (drawn in front of the room only).</summary>
+        public ScreenBox Box;
     }
 }

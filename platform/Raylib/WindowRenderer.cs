@@ -117,9 +117,9 @@ internal sealed class WindowRenderer : IDisposable
     /// The room is kept drawn and smoothed while it stands still; the play in front of it is drawn
     /// and smoothed only over the part of the screen it covers. While the room moves (the camera or
     /// the desk), every frame is drawn whole in one pass. When the window still holds the last
-    /// frame, only what can differ from it is drawn again: where the play was and is, and where the
-    /// UI changed. Returns those parts, or null when the whole screen was drawn (the UI then goes
-    /// over all of it).
+    /// frame, only what can differ from it is drawn again: where the draws of the play that changed
+    /// were and are, and where the UI changed. Returns those parts, or null when the whole screen
+    /// was drawn (the UI then goes over all of it).
     /// </summary>
     private DirtyRegion? DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
     {
@@ -139,7 +139,7 @@ internal sealed class WindowRenderer : IDisposable
         {
             // A moving room changes every pixel: room and play are drawn in one pass and smoothed
             // whole, and the room is kept again once it stands still.
-            scene.FrontChanged();
+            scene.FrontChanged(out _);
             kept.BeginMovingRoom(width, height);
             scene.DrawPrepared();
             kept.EndScene();
@@ -158,7 +158,7 @@ internal sealed class WindowRenderer : IDisposable
         }
         var shown = inFront ? front.Grow(EdgeSmoothing.REACH, width, height) : ScreenBox.Empty;
         // Asked every frame, so that each answer compares with the frame before.
-        bool frontChanged = scene.FrontChanged();
+        bool frontChanged = scene.FrontChanged(out var changed);
         DirtyRegion? part = null;
         if (screenKept && shown != screen && !frontChanged && !ui.Changed)
         {
@@ -167,19 +167,28 @@ internal sealed class WindowRenderer : IDisposable
             nothingDrawn = true;
             return redrawn;
         }
+        // The play's pixels as smoothed, over the part of the screen that is drawn.
+        var played = shown;
         if (screenKept && shown != screen)
         {
+            // Only the draws that changed can change a pixel, and the smoothing carries that as far as it reads.
             part = redrawn;
             part.Clear();
-            part.Add(lastShown);
-            part.Add(shown);
+            part.Add(changed.Grow(EdgeSmoothing.REACH, width, height));
             part.Add(EdgeSmoothing.MarkBox(height));
             ui.AddChanges(part, width, height);
+            played = ScreenBox.Empty;
+            for (int i = 0; i < part.Count; i++)
+            {
+                played = played.Union(ScreenBox.Intersect(part[i], shown));
+            }
         }
-        if (!shown.IsEmpty)
+        if (!played.IsEmpty)
         {
-            kept.BeginPlay(shown.Grow(EdgeSmoothing.REACH, width, height));
-            scene.DrawFront();
+            // What the smoothing reads there: the room, and the play drawn over it.
+            var drawn = played.Grow(EdgeSmoothing.REACH, width, height);
+            kept.BeginPlay(drawn);
+            scene.DrawFront(drawn);
         }
         kept.EndPlay(shown, part);
         lastShown = shown;

@@ -9,7 +9,7 @@ namespace PaperFold.Tests.Paper;
 public class MeshPropertyTests
 {
     /// <summary>Points round the origin at distinct random angles: always simple, often far from convex.</summary>
-    private static Vec3[] StarPolygon(Random random, int n)
+    internal static Vec3[] StarPolygon(Random random, int n)
     {
         var angles = Enumerable.Range(0, n).Select(_ => random.NextDouble() * 2 * Math.PI).Order().ToArray();
         return angles
@@ -23,7 +23,7 @@ public class MeshPropertyTests
     }
 
     /// <summary>Random points joined in random order, then untangled by reversing crossed stretches until no two sides cross.</summary>
-    private static Vec3[] UntangledPolygon(Random random, int n)
+    internal static Vec3[] UntangledPolygon(Random random, int n)
     {
         var p = Enumerable.Range(0, n)
             .Select(_ => new Vec3((float)(random.NextDouble() * 10 - 5), (float)(random.NextDouble() * 10 - 5), 0))

@@ -18,6 +18,8 @@ public class TriangleOrderTests
 
     private static readonly Lazy<Dictionary<string, Case>> Cases = new(Load);
 
+    internal static IEnumerable<Vec3[]> Outlines => Cases.Value.Values.Select(c => c.Points);
+
     private static Dictionary<string, Case> Load()
     {
         using var stream = typeof(TriangleOrderTests).Assembly.GetManifestResourceStream("slit-triangles.json")

@@ -21,10 +21,14 @@ public class KeptRoomWindowTests
     // dog's two strips under the pen (all after some still frames, so the room is kept), and level 2
     // coming in: the fade over the whole screen clears and the level's number changes while frames
     // are drawn in part. The desk lifting away (frames 182-218): a frame while the room moves, drawn
-    // in one pass, and a frame after it stops, over the room kept again.
+    // in one pass, and a frame after it stops, over the room kept again. Only the play's draws that
+    // changed are drawn again: the pen drawing on level 9's sheet, and a draw of level 1's play that
+    // goes away, must leave no trace where they were.
     [InlineData(1, 500, 20)]
     [InlineData(1, 200, 8)]
     [InlineData(1, 230, 8)]
+    [InlineData(9, 150, 20)]
+    [InlineData(1, 280, 20)]
     [InlineData(1, 760, 20)]
     [InlineData(9, 300, 20)]
     [InlineData(1, 810, 8)]
