@@ -447,6 +447,41 @@ internal sealed class EdgeSmoothing : IDisposable
         EndShaderMode();
     }
 
+    /// <summary>
+    /// Smooths and copies once, into a scratch target and onto the window: a software rasteriser
+    /// builds each shader's code for its target's format at the first draw (milliseconds apiece),
+    /// which the first frame would otherwise pay. Nothing of it is seen: the first frame draws the
+    /// window whole.
+    /// </summary>
+    public void Warm()
+    {
+        if (Current != Mode.PostPass)
+        {
+            return;
+        }
+        RenderTexture2D source = default, scratch = default;
+        Fit(ref source, WARM_SIZE, WARM_SIZE);
+        Fit(ref scratch, WARM_SIZE, WARM_SIZE);
+        var box = new ScreenBox(0, 0, WARM_SIZE, WARM_SIZE);
+        BeginTextureMode(scratch);
+        Smooth(source.Texture, box);
+        if (copy.Id != 0)
+        {
+            Copy(source.Texture, box);
+        }
+        EndTextureMode();
+        Smooth(source.Texture, box);
+        if (copy.Id != 0)
+        {
+            Copy(source.Texture, box);
+        }
+        Rlgl.DrawRenderBatchActive();
+        UnloadRenderTexture(source);
+        UnloadRenderTexture(scratch);
+    }
+
+    private const int WARM_SIZE = 8;
+
     public void Dispose()
     {
         foreach (var t in new[] { target, room, smoothRoom })

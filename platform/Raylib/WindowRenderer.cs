@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -55,6 +56,19 @@ internal sealed class WindowRenderer : IDisposable
 
     /// <summary>When the last <see cref="Present"/>'s swap ended; the uploads ahead of need follow it.</summary>
     public long Swapped { get; private set; }
+
+    /// <summary>
+    /// Draws each pass that needs no scene once, where nothing of it is seen (the first frame draws
+    /// the window whole): the smoothing, the copy and the UI's text and shapes. A software rasteriser
+    /// builds their code at the first draw; this way it does so while the first step still runs.
+    /// </summary>
+    public void Warm()
+    {
+        smoothing?.Warm();
+        DrawTextEx(fonts.Regular, "a", Vector2.Zero, fonts.AtlasSize / 4f, fonts.Spacing(fonts.AtlasSize / 4f), Color.White);
+        DrawRectangle(0, 0, 1, 1, Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     /// <summary>Draws the frame and shows it, saving it first when asked; false when the screenshot could not be written.</summary>
     public bool Present(EngineContext context, string? screenshot)
