@@ -164,6 +164,15 @@ internal sealed class EdgeSmoothing : IDisposable
         SmoothRoom();
     }
 
+    /// <summary>Makes the room's smoothed copy now if it is out of date, rather than in the frame that first needs it.</summary>
+    public void SmoothRoomNow()
+    {
+        if (smoothRoomStale)
+        {
+            SmoothRoom();
+        }
+    }
+
     private void SmoothRoom()
     {
         int w = room.Texture.Width, h = room.Texture.Height;

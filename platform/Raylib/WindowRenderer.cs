@@ -84,8 +84,18 @@ internal sealed class WindowRenderer : IDisposable
         }
         bool keptFrame = false;
         // The kept room is copied texel for pixel: a framebuffer scaled for a high-DPI screen is drawn directly.
-        if (smoothing is { KeepsRoom: true } kept && width > 0 && height > 0
-            && GetRenderWidth() == width && GetRenderHeight() == height && !drawWhole)
+        bool keepsRoom = smoothing is { KeepsRoom: true } && width > 0 && height > 0
+            && GetRenderWidth() == width && GetRenderHeight() == height && !drawWhole;
+        if (keepsRoom && ui.HidesScene && !smoothing!.RoomMissing(width, height))
+        {
+            // Under the fade's white nothing of the scene shows: only the UI is drawn. Meanwhile a
+            // new room (the next level's) is drawn and smoothed into its texture, and the play's
+            // new meshes and textures go up, so that the first frame that shows them does not
+            // carry it all. The frame after draws the whole screen.
+            PrepareUnderCover(context.Scene, smoothing, width, height);
+            ui.Replay(null);
+        }
+        else if (keepsRoom && smoothing is { } kept)
         {
             var part = DrawOverKeptRoom(context.Scene, kept, width, height);
             keptFrame = true;
@@ -207,6 +217,23 @@ internal sealed class WindowRenderer : IDisposable
         kept.EndPlay(shown, part);
         lastShown = shown;
         return part;
+    }
+
+    private void PrepareUnderCover(Scene world, EdgeSmoothing kept, int width, int height)
+    {
+        kept.ForgetScreen();
+        if (!scene.Prepare(world))
+        {
+            return;
+        }
+        if (scene.BackdropChanged(width, height))
+        {
+            kept.BeginRoom(width, height);
+            scene.DrawBackdrop();
+            kept.EndRoom();
+            kept.SmoothRoomNow();
+        }
+        scene.WarmFront();
     }
 
     /// <summary>A frame that shows nothing but keeps the window answering its system; uploads wait for the next drawn frame.</summary>
