@@ -42,7 +42,6 @@ internal sealed class EdgeSmoothing : IDisposable
     private RenderTexture2D room;
     private RenderTexture2D smoothRoom;
     private bool smoothRoomStale = true;
-    private bool roomIsNew;
     private bool roomOutdated;
     private bool drawing;
 
@@ -149,24 +148,20 @@ internal sealed class EdgeSmoothing : IDisposable
     public void BeginRoom(int width, int height)
     {
         roomOutdated = false;
-        roomIsNew = RoomMissing(width, height);
         Fit(ref room, width, height);
         BeginTextureMode(room);
     }
 
     /// <summary>
-    /// Ends the room's drawing. Its smoothed copy is made when a frame first needs it, so a moving
-    /// room is not smoothed twice; a room just made (the first frame, a new size) gets it now, since
-    /// the frame after would otherwise pay for it and for the first use of everything it needs.
+    /// Ends the room's drawing and smooths it at once: a room is drawn alone only when it is new or
+    /// has just stopped (a moving one is drawn with the play), and this frame then shows the play
+    /// over it as every later frame does, rather than smoothing the whole screen now and the room
+    /// again in the next frame.
     /// </summary>
     public void EndRoom()
     {
         EndTextureMode();
-        smoothRoomStale = true;
-        if (roomIsNew)
-        {
-            SmoothRoom();
-        }
+        SmoothRoom();
     }
 
     /// <summary>Makes the room's smoothed copy now if it is out of date, rather than in the frame that first needs it.</summary>

@@ -149,10 +149,10 @@ internal sealed class WindowRenderer : IDisposable
     /// <summary>
     /// The room is kept drawn and smoothed while it stands still; the play in front of it is drawn
     /// and smoothed only over the part of the screen it covers. While the room moves (the camera or
-    /// the desk), every frame is drawn whole in one pass. When the
-    /// window still holds the last frame, only what can differ from it is drawn again: where the
-    /// draws of the play that changed were and are, and where the UI changed. Returns those parts,
-    /// or null when the whole screen was drawn (the UI then goes over all of it).
+    /// the desk), every frame is drawn whole in one pass. When the window still holds the last
+    /// frame, only what can differ from it is drawn again: where the draws of the play that changed
+    /// were and are, and where the UI changed. Returns those parts, or null when the whole screen
+    /// was drawn (the UI then goes over all of it).
     /// </summary>
     private DirtyRegion? DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
     {
@@ -165,7 +165,6 @@ internal sealed class WindowRenderer : IDisposable
             return null;
         }
         var screen = new ScreenBox(0, 0, width, height);
-        ScreenBox shown;
         // Bounds first, every frame: their first use costs a few milliseconds, better spent in the first frame.
         bool inFront = scene.FrontBounds(width, height, out var front);
         bool moved = scene.BackdropChanged(width, height);
@@ -180,18 +179,17 @@ internal sealed class WindowRenderer : IDisposable
             lastShown = screen;
             return null;
         }
-        if (moved || kept.RoomOutdated(width, height))
+        // A room drawn anew is shown whole, whatever the window still holds.
+        bool roomDrawn = moved || kept.RoomOutdated(width, height);
+        screenKept &= !roomDrawn;
+        if (roomDrawn)
         {
-            // The first room, or one that has just stopped: drawn alone and kept, the play over a copy of it.
+            // The first room, or one that has just stopped: drawn alone, smoothed and kept.
             kept.BeginRoom(width, height);
             scene.DrawBackdrop();
             kept.EndRoom();
-            shown = screen;
         }
-        else
-        {
-            shown = inFront ? front.Grow(EdgeSmoothing.REACH, width, height) : ScreenBox.Empty;
-        }
+        var shown = inFront ? front.Grow(EdgeSmoothing.REACH, width, height) : ScreenBox.Empty;
         // Asked every frame, so that each answer compares with the frame before.
         bool frontChanged = scene.FrontChanged(out var changed);
         DirtyRegion? part = null;
