@@ -44,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ScreenBox> frontBoxes = new();
     private ScreenBox particleBox;
     private ScreenBox lastParticleBox;
+    private Projector frontFit;
     private readonly ConditionalWeakTable<PaperFold.Platform.Texture2D, Opacity> opacity = new();
     private BackdropFrame lastFrame;
     private Camera? camera;
@@ -228,18 +229,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var item in CollectionsMarshal.AsSpan(items))
         {
-            if (Keep(frontKeys, k, KeyOf(item)))
+            var key = KeyOf(item);
+            var last = k < frontKeys.Count ? frontKeys[k] : default;
+            if (Keep(frontKeys, k, key))
             {
                 changed = true;
-                changedBox = changedBox.Union(item.Box);
-                if (k < frontBoxes.Count)
-                {
-                    changedBox = changedBox.Union(frontBoxes[k]);
-                }
+                var was = k < frontBoxes.Count ? frontBoxes[k] : ScreenBox.Empty;
+                // A sheet that only took new ink changes only where its overlay's new texels show.
+                bool inked = last.Mesh != null && key.Second != null && was == item.Box && key == last with { SecondVersion = key.SecondVersion };
+                changedBox = changedBox.Union(inked ? Inked(item, key.Second!) : item.Box.Union(was));
             }
             Keep(frontBoxes, k, item.Box);
             k++;
         }
+    }
+
+    /// <summary>
+    /// The screen rectangle of the draw's triangles whose overlay coordinates reach the texels
+    /// written since the overlay was last uploaded (or the draw's whole box when that cannot be told).
+    /// </summary>
+    private ScreenBox Inked(in DrawItem item, PaperFold.Platform.Texture2D overlay)
+    {
+        var written = overlay.PendingUpload;
+        var mesh = item.Mesh;
+        var uv = mesh.Uv2;
+        var vertices = mesh.Vertices;
+        // A tiled or mipmapped overlay reads written texels from elsewhere too; an upload already
+        // taken leaves no rectangle to go by.
+        if (written.IsEmpty || overlay.Repeat || overlay.Filter == FilterMode.Trilinear || uv.Length != vertices.Length)
+        {
+            return item.Box;
+        }
+        // Bilinear filtering reads a texel from up to one texel away (rows bottom first, as v grows).
+        float u0 = (written.X - 1f) / overlay.Width, u1 = (written.X + written.Width + 1f) / overlay.Width;
+        float v0 = (written.Y - 1f) / overlay.Height, v1 = (written.Y + written.Height + 1f) / overlay.Height;
+        var triangles = mesh.GetTriangles(item.SubMesh);
+        var box = ScreenBox.Empty;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if (MathF.Max(uv[a].X, MathF.Max(uv[b].X, uv[c].X)) < u0 || MathF.Min(uv[a].X, MathF.Min(uv[b].X, uv[c].X)) > u1
+                || MathF.Max(uv[a].Y, MathF.Max(uv[b].Y, uv[c].Y)) < v0 || MathF.Min(uv[a].Y, MathF.Min(uv[b].Y, uv[c].Y)) > v1)
+            {
+                continue;
+            }
+            Vector3 pa = vertices[a], pb = vertices[b], pc = vertices[c];
+            if (!frontFit.Add(Vector3.Min(pa, Vector3.Min(pb, pc)), Vector3.Max(pa, Vector3.Max(pb, pc)), item.World, ref box))
+            {
+                return item.Box;
+            }
+        }
+        return box;
     }
 
     /// <summary>Stores the <paramref name="k"/>th key; true when it differs from the one kept there, or none was.</summary>
@@ -307,6 +347,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = (float)width / height;
         float halfH = camera!.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var fit = new Projector(eye, eyeForward, viewRight, viewUp, halfH * aspect, halfH, camera.Orthographic, camera.NearClip, width, height);
+        frontFit = fit;
         AddItems(opaque, ref box, fit, screen);
         AddItems(transparent, ref box, fit, screen);
         foreach (var e in emitters)
