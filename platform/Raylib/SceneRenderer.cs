@@ -245,8 +245,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The screen rectangle of the draw's triangles whose overlay coordinates reach the texels
-    /// written since the overlay was last uploaded (or the draw's whole box when that cannot be told).
+    /// The screen rectangle of the parts of the draw's triangles whose overlay coordinates reach the
+    /// texels written since the overlay was last uploaded (or the draw's whole box when that cannot be told).
     /// </summary>
     private ScreenBox Inked(in DrawItem item, PaperFold.Platform.Texture2D overlay)
     {
@@ -274,7 +274,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             Vector3 pa = vertices[a], pb = vertices[b], pc = vertices[c];
-            if (!frontFit.Add(Vector3.Min(pa, Vector3.Min(pb, pc)), Vector3.Max(pa, Vector3.Max(pb, pc)), item.World, ref box))
+            var min = Vector3.Min(pa, Vector3.Min(pb, pc));
+            var max = Vector3.Max(pa, Vector3.Max(pb, pc));
+            // Overlay coordinates run linearly over a triangle: the rectangle's corners, placed by
+            // that map, bound the part of the triangle that shows the written texels.
+            Vector2 ta = uv[a], e1 = (Vector2)uv[b] - ta, e2 = (Vector2)uv[c] - ta;
+            float det = e1.X * e2.Y - e1.Y * e2.X;
+            if (MathF.Abs(det) > 1e-12f)
+            {
+                Vector3 inMin = new(float.MaxValue), inMax = new(float.MinValue);
+                for (int corner = 0; corner < 4; corner++)
+                {
+                    var q = new Vector2((corner & 1) == 0 ? u0 : u1, (corner & 2) == 0 ? v0 : v1) - ta;
+                    float s = (q.X * e2.Y - q.Y * e2.X) / det, r = (e1.X * q.Y - e1.Y * q.X) / det;
+                    var p = pa + s * (pb - pa) + r * (pc - pa);
+                    inMin = Vector3.Min(inMin, p);
+                    inMax = Vector3.Max(inMax, p);
+                }
+                min = Vector3.Max(min, inMin);
+                max = Vector3.Min(max, inMax);
+            }
+            if (!frontFit.Add(min, max, item.World, ref box))
             {
                 return item.Box;
             }
