@@ -273,27 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            Vector3 pa = vertices[a], pb = vertices[b], pc = vertices[c];
-            var min = Vector3.Min(pa, Vector3.Min(pb, pc));
-            var max = Vector3.Max(pa, Vector3.Max(pb, pc));
-            // Overlay coordinates run linearly over a triangle: the rectangle's corners, placed by
-            // that map, bound the part of the triangle that shows the written texels.
-            Vector2 ta = uv[a], e1 = (Vector2)uv[b] - ta, e2 = (Vector2)uv[c] - ta;
-            float det = e1.X * e2.Y - e1.Y * e2.X;
-            if (MathF.Abs(det) > 1e-12f)
-            {
-                Vector3 inMin = new(float.MaxValue), inMax = new(float.MinValue);
-                for (int corner = 0; corner < 4; corner++)
-                {
-                    var q = new Vector2((corner & 1) == 0 ? u0 : u1, (corner & 2) == 0 ? v0 : v1) - ta;
-                    float s = (q.X * e2.Y - q.Y * e2.X) / det, r = (e1.X * q.Y - e1.Y * q.X) / det;
-                    var p = pa + s * (pb - pa) + r * (pc - pa);
-                    inMin = Vector3.Min(inMin, p);
-                    inMax = Vector3.Max(inMax, p);
-                }
-                min = Vector3.Max(min, inMin);
-                max = Vector3.Min(max, inMax);
-            }
+            var (min, max) = OverlayPart(vertices[a], vertices[b], vertices[c], uv[a], uv[b], uv[c], new Vector2(u0, v0), new Vector2(u1, v1));
             if (!frontFit.Add(min, max, item.World, ref box))
             {
                 return item.Box;
@@ -474,6 +454,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             start = end;
         }
+    }
+
+    /// <summary>
+    /// A box (in the triangle's own space) holding every point of the triangle whose overlay
+    /// coordinates lie in [<paramref name="uvMin"/>, <paramref name="uvMax"/>]. Those coordinates run
+    /// linearly over the triangle, so the rectangle's corners placed by that map bound the part.
+    /// </summary>
+    internal static (Vector3 Min, Vector3 Max) OverlayPart(Vector3 pa, Vector3 pb, Vector3 pc, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 uvMin, Vector2 uvMax)
+    {
+        var min = Vector3.Min(pa, Vector3.Min(pb, pc));
+        var max = Vector3.Max(pa, Vector3.Max(pb, pc));
+        Vector2 e1 = tb - ta, e2 = tc - ta;
+        float det = e1.X * e2.Y - e1.Y * e2.X;
+        if (MathF.Abs(det) <= 1e-12f)
+        {
+            // No map to go by: the whole triangle.
+            return (min, max);
+        }
+        Vector3 partMin = new(float.MaxValue), partMax = new(float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var q = new Vector2((corner & 1) == 0 ? uvMin.X : uvMax.X, (corner & 2) == 0 ? uvMin.Y : uvMax.Y) - ta;
+            float s = (q.X * e2.Y - q.Y * e2.X) / det, r = (e1.X * q.Y - e1.Y * q.X) / det;
+            var p = pa + s * (pb - pa) + r * (pc - pa);
+            partMin = Vector3.Min(partMin, p);
+            partMax = Vector3.Max(partMax, p);
+        }
+        return (Vector3.Max(min, partMin), Vector3.Min(max, partMax));
     }
 
     /// <summary>Whether the draw can touch a pixel of <paramref name="clip"/> (any, without one).</summary>
