@@ -132,7 +132,12 @@ public static class DesktopHost
         int exitCode;
         // Made by the first frame while its step runs on a worker (see Loop).
         var renderer = new Lazy<WindowRenderer>(
-            () => new WindowRenderer(options.FontPath, log.Warning, smoothing, fonts.GetAwaiter().GetResult()), LazyThreadSafetyMode.None);
+            () =>
+            {
+                var made = new WindowRenderer(options.FontPath, log.Warning, smoothing, fonts.GetAwaiter().GetResult());
+                made.Warm();
+                return made;
+            }, LazyThreadSafetyMode.None);
         using (smoothing)
         using (var host = building.GetAwaiter().GetResult()!)
         {

@@ -42,7 +42,6 @@ internal sealed class EdgeSmoothing : IDisposable
     private RenderTexture2D room;
     private RenderTexture2D smoothRoom;
     private bool smoothRoomStale = true;
-    private bool roomIsNew;
     private bool roomOutdated;
     private bool drawing;
 
@@ -149,21 +148,26 @@ internal sealed class EdgeSmoothing : IDisposable
     public void BeginRoom(int width, int height)
     {
         roomOutdated = false;
-        roomIsNew = RoomMissing(width, height);
         Fit(ref room, width, height);
         BeginTextureMode(room);
     }
 
     /// <summary>
-    /// Ends the room's drawing. Its smoothed copy is made when a frame first needs it, so a moving
-    /// room is not smoothed twice; a room just made (the first frame, a new size) gets it now, since
-    /// the frame after would otherwise pay for it and for the first use of everything it needs.
+    /// Ends the room's drawing and smooths it at once: a room is drawn alone only when it is new or
+    /// has just stopped (a moving one is drawn with the play), and this frame then shows the play
+    /// over it as every later frame does, rather than smoothing the whole screen now and the room
+    /// again in the next frame.
     /// </summary>
     public void EndRoom()
     {
         EndTextureMode();
-        smoothRoomStale = true;
-        if (roomIsNew)
+        SmoothRoom();
+    }
+
+    /// <summary>Makes the room's smoothed copy now if it is out of date, rather than in the frame that first needs it.</summary>
+    public void SmoothRoomNow()
+    {
+        if (smoothRoomStale)
         {
             SmoothRoom();
         }
@@ -451,6 +455,41 @@ internal sealed class EdgeSmoothing : IDisposable
         DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
         EndShaderMode();
     }
+
+    /// <summary>
+    /// Smooths and copies once, into a scratch target and onto the window: a software rasteriser
+    /// builds each shader's code for its target's format at the first draw (milliseconds apiece),
+    /// which the first frame would otherwise pay. Nothing of it is seen: the first frame draws the
+    /// window whole.
+    /// </summary>
+    public void Warm()
+    {
+        if (Current != Mode.PostPass)
+        {
+            return;
+        }
+        RenderTexture2D source = default, scratch = default;
+        Fit(ref source, WARM_SIZE, WARM_SIZE);
+        Fit(ref scratch, WARM_SIZE, WARM_SIZE);
+        var box = new ScreenBox(0, 0, WARM_SIZE, WARM_SIZE);
+        BeginTextureMode(scratch);
+        Smooth(source.Texture, box);
+        if (copy.Id != 0)
+        {
+            Copy(source.Texture, box);
+        }
+        EndTextureMode();
+        Smooth(source.Texture, box);
+        if (copy.Id != 0)
+        {
+            Copy(source.Texture, box);
+        }
+        Rlgl.DrawRenderBatchActive();
+        UnloadRenderTexture(source);
+        UnloadRenderTexture(scratch);
+    }
+
+    private const int WARM_SIZE = 8;
 
     public void Dispose()
     {

@@ -119,6 +119,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Sends what the last <see cref="Prepare"/> found in front of the room to the GPU (meshes,
+    /// material textures), drawing nothing.
+    /// </summary>
+    public void WarmFront()
+    {
+        WarmAll(opaque);
+        WarmAll(transparent);
+    }
+
+    private void WarmAll(List<DrawItem> items)
+    {
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        {
+            meshes.Warm(item.Mesh);
+            var m = item.Material;
+            WarmTexture(m.MainTexture);
+            foreach (var (_, texture) in m.Textures)
+            {
+                WarmTexture(texture);
+            }
+        }
+    }
+
+    /// <summary>A texture still being painted is left to the frame that draws it.</summary>
+    private void WarmTexture(PaperFold.Platform.Texture2D? texture)
+    {
+        if (texture is { IsReady: true })
+        {
+            _ = textures.Get(texture, textures.White);
+        }
+    }
+
     /// <summary>The room alone (what sits under a <see cref="Backdrop"/>), on its background colour.</summary>
     public void DrawBackdrop()
     {
