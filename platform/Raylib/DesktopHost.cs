@@ -132,7 +132,12 @@ public static class DesktopHost
         int exitCode;
         // Made by the first frame while its step runs on a worker (see Loop).
         var renderer = new Lazy<WindowRenderer>(
-            () => new WindowRenderer(options.FontPath, log.Warning, smoothing, fonts.GetAwaiter().GetResult()), LazyThreadSafetyMode.None);
+            () =>
+            {
+                var made = new WindowRenderer(options.FontPath, log.Warning, smoothing, fonts.GetAwaiter().GetResult());
+                made.Warm();
+                return made;
+            }, LazyThreadSafetyMode.None);
         using (smoothing)
         using (var host = building.GetAwaiter().GetResult()!)
         {
@@ -288,6 +293,13 @@ public static class DesktopHost
             }
             else
             {
+                if (renderer.Value.CoverBegan)
+                {
+                    // The screen is covered (the fade's white before a level change) and this frame
+                    // drew little: the garbage is collected now, not at some busy frame of the next
+                    // level (a collection there took 3-7 ms, one on a frame that moves the room).
+                    GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+                }
                 slow?.EndFrame(frames, frameStart, updated, renderer.Value.Submitted, renderer.Value.Swapped, Stopwatch.GetTimestamp(), context.Scene);
             }
             if (stats != null)

@@ -34,13 +34,14 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private Shader shader;
     private Shader copy;
+    // The copy that also lays the far depth, as a clear would: the play's box then needs no clear.
+    private Shader copyFar;
     private int texelLocation = -1;
     private RenderTexture2D target;
     // The room as drawn, and the same smoothed: kept from frame to frame while the room stays still.
     private RenderTexture2D room;
     private RenderTexture2D smoothRoom;
     private bool smoothRoomStale = true;
-    private bool roomIsNew;
     private bool roomOutdated;
     private bool drawing;
 
@@ -64,6 +65,12 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             // The room is then drawn every frame.
             copy = default;
+        }
+        copyFar = LoadShaderFromMemory(null, CopyFarFragment);
+        if (!IsShaderValid(copyFar))
+        {
+            // The play's target is then cleared whole first.
+            copyFar = default;
         }
     }
 
@@ -141,21 +148,26 @@ internal sealed class EdgeSmoothing : IDisposable
     public void BeginRoom(int width, int height)
     {
         roomOutdated = false;
-        roomIsNew = RoomMissing(width, height);
         Fit(ref room, width, height);
         BeginTextureMode(room);
     }
 
     /// <summary>
-    /// Ends the room's drawing. Its smoothed copy is made when a frame first needs it, so a moving
-    /// room is not smoothed twice; a room just made (the first frame, a new size) gets it now, since
-    /// the frame after would otherwise pay for it and for the first use of everything it needs.
+    /// Ends the room's drawing and smooths it at once: a room is drawn alone only when it is new or
+    /// has just stopped (a moving one is drawn with the play), and this frame then shows the play
+    /// over it as every later frame does, rather than smoothing the whole screen now and the room
+    /// again in the next frame.
     /// </summary>
     public void EndRoom()
     {
         EndTextureMode();
-        smoothRoomStale = true;
-        if (roomIsNew)
+        SmoothRoom();
+    }
+
+    /// <summary>Makes the room's smoothed copy now if it is out of date, rather than in the frame that first needs it.</summary>
+    public void SmoothRoomNow()
+    {
+        if (smoothRoomStale)
         {
             SmoothRoom();
         }
@@ -182,11 +194,37 @@ internal sealed class EdgeSmoothing : IDisposable
         int w = room.Texture.Width, h = room.Texture.Height;
         Fit(ref target, w, h);
         BeginTextureMode(target);
-        // Cleared whole, before the scissor: a clear of part of a target is drawn as a quad.
-        ClearBackground(Color.Black);
-        BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
-        Copy(room.Texture, box);
+        if (copyFar.Id == 0)
+        {
+            // Cleared whole, before the scissor: a clear of part of a target is drawn as a quad.
+            ClearBackground(Color.Black);
+            BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+            Copy(room.Texture, box);
+        }
+        else
+        {
+            // A whole clear costs every tile of the target; only the box is read.
+            BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+            CopyWithFarDepth(room.Texture, box);
+        }
         drawing = true;
+    }
+
+    /// <summary>Copies the box as <see cref="Copy"/> does, and sets its depth to the far plane's, which a clear gives.</summary>
+    private void CopyWithFarDepth(in RlTexture texture, ScreenBox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        glDepthFunc(GL_ALWAYS);
+        BeginShaderMode(copyFar);
+        DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
+        EndShaderMode();
+        // Raylib's own depth test, as it set it up.
+        glDepthFunc(GL_LEQUAL);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -205,48 +243,58 @@ internal sealed class EdgeSmoothing : IDisposable
             EndTextureMode();
         }
         var screen = new ScreenBox(0, 0, w, h);
+        if (shown != screen && smoothRoomStale)
+        {
+            SmoothRoom();
+        }
+        int count = redrawn?.Count ?? 1;
+        // The room first: measured with frames alternating, the other order cost about a
+        // millisecond more. Each kind of draw goes in one batch: one draw call.
         if (shown != screen)
         {
-            if (smoothRoomStale)
+            BeginCopy();
+            for (int i = 0; i < count; i++)
             {
-                SmoothRoom();
+                CopyAround(redrawn?[i] ?? screen, shown);
             }
-            if (redrawn == null)
-            {
-                CopyAround(screen, shown);
-            }
-            else
-            {
-                for (int i = 0; i < redrawn.Count; i++)
-                {
-                    CopyAround(redrawn[i], shown);
-                }
-            }
+            EndCopy();
         }
-        if (redrawn == null)
+        var texel = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
+        bool smoothing = false;
+        for (int i = 0; i < count; i++)
         {
-            Smooth(target.Texture, shown);
-            return;
+            var box = ScreenBox.Intersect(redrawn?[i] ?? screen, shown);
+            if (box.IsEmpty)
+            {
+                continue;
+            }
+            if (!smoothing)
+            {
+                SetShaderValue(shader, texelLocation, texel, ShaderUniformDataType.Vec2);
+                BeginShaderMode(shader);
+                smoothing = true;
+            }
+            DrawTexturePro(target.Texture, Source(target.Texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
         }
-        for (int i = 0; i < redrawn.Count; i++)
+        if (smoothing)
         {
-            Smooth(target.Texture, ScreenBox.Intersect(redrawn[i], shown));
+            EndShaderMode();
         }
     }
 
-    /// <summary>The smoothed room over <paramref name="box"/> except where <paramref name="hole"/> (the smoothed play) goes.</summary>
+    /// <summary>The smoothed room over <paramref name="box"/> except where <paramref name="hole"/> (the smoothed play) goes, inside a copy's batch.</summary>
     private void CopyAround(ScreenBox box, ScreenBox hole)
     {
-        var cut = new ScreenBox(Math.Max(box.X0, hole.X0), Math.Max(box.Y0, hole.Y0), Math.Min(box.X1, hole.X1), Math.Min(box.Y1, hole.Y1));
+        var cut = ScreenBox.Intersect(box, hole);
         if (cut.IsEmpty)
         {
-            Copy(smoothRoom.Texture, box);
+            CopyPart(smoothRoom.Texture, box);
             return;
         }
-        Copy(smoothRoom.Texture, new ScreenBox(box.X0, box.Y0, box.X1, cut.Y0));
-        Copy(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y1, box.X1, box.Y1));
-        Copy(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y0, cut.X0, cut.Y1));
-        Copy(smoothRoom.Texture, new ScreenBox(cut.X1, cut.Y0, box.X1, cut.Y1));
+        CopyPart(smoothRoom.Texture, new ScreenBox(box.X0, box.Y0, box.X1, cut.Y0));
+        CopyPart(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y1, box.X1, box.Y1));
+        CopyPart(smoothRoom.Texture, new ScreenBox(box.X0, cut.Y0, cut.X0, cut.Y1));
+        CopyPart(smoothRoom.Texture, new ScreenBox(cut.X1, cut.Y0, box.X1, cut.Y1));
     }
 
     // ---- the window's back buffer, kept from frame to frame ----
@@ -369,10 +417,28 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             return;
         }
+        BeginCopy();
+        CopyPart(texture, box);
+        EndCopy();
+    }
+
+    private void BeginCopy()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         BeginShaderMode(copy);
-        DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
+    }
+
+    private static void CopyPart(in RlTexture texture, ScreenBox box)
+    {
+        if (!box.IsEmpty)
+        {
+            DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
+        }
+    }
+
+    private static void EndCopy()
+    {
         EndShaderMode();
         Rlgl.EnableColorBlend();
     }
@@ -389,6 +455,41 @@ internal sealed class EdgeSmoothing : IDisposable
         DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
         EndShaderMode();
     }
+
+    /// <summary>
+    /// Smooths and copies once, into a scratch target and onto the window: a software rasteriser
+    /// builds each shader's code for its target's format at the first draw (milliseconds apiece),
+    /// which the first frame would otherwise pay. Nothing of it is seen: the first frame draws the
+    /// window whole.
+    /// </summary>
+    public void Warm()
+    {
+        if (Current != Mode.PostPass)
+        {
+            return;
+        }
+        RenderTexture2D source = default, scratch = default;
+        Fit(ref source, WARM_SIZE, WARM_SIZE);
+        Fit(ref scratch, WARM_SIZE, WARM_SIZE);
+        var box = new ScreenBox(0, 0, WARM_SIZE, WARM_SIZE);
+        BeginTextureMode(scratch);
+        Smooth(source.Texture, box);
+        if (copy.Id != 0)
+        {
+            Copy(source.Texture, box);
+        }
+        EndTextureMode();
+        Smooth(source.Texture, box);
+        if (copy.Id != 0)
+        {
+            Copy(source.Texture, box);
+        }
+        Rlgl.DrawRenderBatchActive();
+        UnloadRenderTexture(source);
+        UnloadRenderTexture(scratch);
+    }
+
+    private const int WARM_SIZE = 8;
 
     public void Dispose()
     {
@@ -407,7 +508,17 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             UnloadShader(copy);
         }
+        if (copyFar.Id != 0)
+        {
+            UnloadShader(copyFar);
+        }
     }
+
+    private const int GL_ALWAYS = 0x0207;
+    private const int GL_LEQUAL = 0x0203;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glDepthFunc(int func);
 
     [DllImport("libGL.so.1")]
     private static extern IntPtr glGetString(int name);
@@ -420,6 +531,18 @@ internal sealed class EdgeSmoothing : IDisposable
         void main()
         {
             finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
+        }
+        """;
+
+    /// <summary>The copy at the far plane's depth (a cleared depth buffer holds 1).</summary>
+    private const string CopyFarFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
+            gl_FragDepth = 1.0;
         }
         """;
 

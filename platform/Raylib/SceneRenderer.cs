@@ -44,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ScreenBox> frontBoxes = new();
     private ScreenBox particleBox;
     private ScreenBox lastParticleBox;
+    private Projector frontFit;
     private readonly ConditionalWeakTable<PaperFold.Platform.Texture2D, Opacity> opacity = new();
     private BackdropFrame lastFrame;
     private Camera? camera;
@@ -116,6 +117,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         ComputeLight();
         return true;
+    }
+
+    /// <summary>
+    /// Sends what the last <see cref="Prepare"/> found in front of the room to the GPU (meshes,
+    /// material textures), drawing nothing.
+    /// </summary>
+    public void WarmFront()
+    {
+        WarmAll(opaque);
+        WarmAll(transparent);
+    }
+
+    private void WarmAll(List<DrawItem> items)
+    {
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        {
+            meshes.Warm(item.Mesh);
+            var m = item.Material;
+            WarmTexture(m.MainTexture);
+            foreach (var (_, texture) in m.Textures)
+            {
+                WarmTexture(texture);
+            }
+        }
+    }
+
+    /// <summary>A texture still being painted is left to the frame that draws it.</summary>
+    private void WarmTexture(PaperFold.Platform.Texture2D? texture)
+    {
+        if (texture is { IsReady: true })
+        {
+            _ = textures.Get(texture, textures.White);
+        }
     }
 
     /// <summary>The room alone (what sits under a <see cref="Backdrop"/>), on its background colour.</summary>
@@ -228,18 +262,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var item in CollectionsMarshal.AsSpan(items))
         {
-            if (Keep(frontKeys, k, KeyOf(item)))
+            var key = KeyOf(item);
+            var last = k < frontKeys.Count ? frontKeys[k] : default;
+            if (Keep(frontKeys, k, key))
             {
                 changed = true;
-                changedBox = changedBox.Union(item.Box);
-                if (k < frontBoxes.Count)
-                {
-                    changedBox = changedBox.Union(frontBoxes[k]);
-                }
+                var was = k < frontBoxes.Count ? frontBoxes[k] : ScreenBox.Empty;
+                // A sheet that only took new ink changes only where its overlay's new texels show.
+                bool inked = last.Mesh != null && key.Second != null && was == item.Box && key == last with { SecondVersion = key.SecondVersion };
+                changedBox = changedBox.Union(inked ? Inked(item, key.Second!) : item.Box.Union(was));
             }
             Keep(frontBoxes, k, item.Box);
             k++;
         }
+    }
+
+    /// <summary>
+    /// The screen rectangle of the parts of the draw's triangles whose overlay coordinates reach the
+    /// texels written since the overlay was last uploaded (or the draw's whole box when that cannot be told).
+    /// </summary>
+    private ScreenBox Inked(in DrawItem item, PaperFold.Platform.Texture2D overlay)
+    {
+        var written = overlay.PendingUpload;
+        var mesh = item.Mesh;
+        var uv = mesh.Uv2;
+        var vertices = mesh.Vertices;
+        // A tiled or mipmapped overlay reads written texels from elsewhere too; an upload already
+        // taken leaves no rectangle to go by.
+        if (written.IsEmpty || overlay.Repeat || overlay.Filter == FilterMode.Trilinear || uv.Length != vertices.Length)
+        {
+            return item.Box;
+        }
+        // Bilinear filtering reads a texel from up to one texel away (rows bottom first, as v grows).
+        float u0 = (written.X - 1f) / overlay.Width, u1 = (written.X + written.Width + 1f) / overlay.Width;
+        float v0 = (written.Y - 1f) / overlay.Height, v1 = (written.Y + written.Height + 1f) / overlay.Height;
+        var triangles = mesh.GetTriangles(item.SubMesh);
+        var box = ScreenBox.Empty;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if (MathF.Max(uv[a].X, MathF.Max(uv[b].X, uv[c].X)) < u0 || MathF.Min(uv[a].X, MathF.Min(uv[b].X, uv[c].X)) > u1
+                || MathF.Max(uv[a].Y, MathF.Max(uv[b].Y, uv[c].Y)) < v0 || MathF.Min(uv[a].Y, MathF.Min(uv[b].Y, uv[c].Y)) > v1)
+            {
+                continue;
+            }
+            var (min, max) = OverlayPart(vertices[a], vertices[b], vertices[c], uv[a], uv[b], uv[c], new Vector2(u0, v0), new Vector2(u1, v1));
+            if (!frontFit.Add(min, max, item.World, ref box))
+            {
+                return item.Box;
+            }
+        }
+        return box;
     }
 
     /// <summary>Stores the <paramref name="k"/>th key; true when it differs from the one kept there, or none was.</summary>
@@ -307,6 +380,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = (float)width / height;
         float halfH = camera!.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var fit = new Projector(eye, eyeForward, viewRight, viewUp, halfH * aspect, halfH, camera.Orthographic, camera.NearClip, width, height);
+        frontFit = fit;
         AddItems(opaque, ref box, fit, screen);
         AddItems(transparent, ref box, fit, screen);
         foreach (var e in emitters)
@@ -413,6 +487,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             start = end;
         }
+    }
+
+    /// <summary>
+    /// A box (in the triangle's own space) holding every point of the triangle whose overlay
+    /// coordinates lie in [<paramref name="uvMin"/>, <paramref name="uvMax"/>]. Those coordinates run
+    /// linearly over the triangle, so the rectangle's corners placed by that map bound the part.
+    /// </summary>
+    internal static (Vector3 Min, Vector3 Max) OverlayPart(Vector3 pa, Vector3 pb, Vector3 pc, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 uvMin, Vector2 uvMax)
+    {
+        var min = Vector3.Min(pa, Vector3.Min(pb, pc));
+        var max = Vector3.Max(pa, Vector3.Max(pb, pc));
+        Vector2 e1 = tb - ta, e2 = tc - ta;
+        float det = e1.X * e2.Y - e1.Y * e2.X;
+        if (MathF.Abs(det) <= 1e-12f)
+        {
+            // No map to go by: the whole triangle.
+            return (min, max);
+        }
+        Vector3 partMin = new(float.MaxValue), partMax = new(float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var q = new Vector2((corner & 1) == 0 ? uvMin.X : uvMax.X, (corner & 2) == 0 ? uvMin.Y : uvMax.Y) - ta;
+            float s = (q.X * e2.Y - q.Y * e2.X) / det, r = (e1.X * q.Y - e1.Y * q.X) / det;
+            var p = pa + s * (pb - pa) + r * (pc - pa);
+            partMin = Vector3.Min(partMin, p);
+            partMax = Vector3.Max(partMax, p);
+        }
+        return (Vector3.Max(min, partMin), Vector3.Min(max, partMax));
     }
 
     /// <summary>Whether the draw can touch a pixel of <paramref name="clip"/> (any, without one).</summary>

@@ -87,6 +87,21 @@ internal readonly struct UiCommand
             Box(min, max, 1f));
     }
 
+    /// <summary>
+    /// Whether this is an upright quad of the untextured white <paramref name="white"/> in an opaque
+    /// colour over the whole <paramref name="width"/> × <paramref name="height"/> screen: nothing
+    /// drawn before it shows.
+    /// </summary>
+    public bool HidesScreen(uint white, int width, int height) =>
+        !IsText && HidesScreen(Texture, Colour.A, A, B, C, D, white, width, height);
+
+    /// <summary>The same for a quad of <paramref name="texture"/> with corners top-left, bottom-left, bottom-right, top-right.</summary>
+    internal static bool HidesScreen(uint texture, byte alpha, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, uint white, int width, int height) =>
+        texture == white && alpha == 255
+        && tl.X == bl.X && br.X == tr.X && tl.Y == tr.Y && bl.Y == br.Y
+        && MathF.Min(tl.X, br.X) <= 0f && MathF.Max(tl.X, br.X) >= width
+        && MathF.Min(tl.Y, bl.Y) <= 0f && MathF.Max(tl.Y, bl.Y) >= height;
+
     /// <summary>Whether drawing this puts the same pixels on the screen as <paramref name="other"/> does.</summary>
     public bool SameDraw(in UiCommand other) =>
         IsText == other.IsText && Texture == other.Texture && Version == other.Version

@@ -74,7 +74,15 @@ internal sealed unsafe class UiRenderer
             }
         }
         Changed = !SameAsLast();
+        HidesScene = false;
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(commands))
+        {
+            HidesScene |= c.HidesScreen(textures.White.Id, width, height);
+        }
     }
+
+    /// <summary>Whether the last recorded frame's UI covers the whole screen with an opaque image (the fade's white): the scene under it cannot show.</summary>
+    public bool HidesScene { get; private set; }
 
     /// <summary>Adds what the UI covered in the last frame and covers in this one, when it changed.</summary>
     public void AddChanges(DirtyRegion region, int width, int height)

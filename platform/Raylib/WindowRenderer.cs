@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -50,11 +51,29 @@ internal sealed class WindowRenderer : IDisposable
         ui = new UiRenderer(textures, fonts);
     }
 
+    private bool covered;
+
+    /// <summary>Whether the last <see cref="Present"/> was the first of a run of frames whose UI hides the whole scene.</summary>
+    public bool CoverBegan { get; private set; }
+
     /// <summary>When the last <see cref="Present"/> had drawn everything and began the swap (a <see cref="System.Diagnostics.Stopwatch"/> reading).</summary>
     public long Submitted { get; private set; }
 
     /// <summary>When the last <see cref="Present"/>'s swap ended; the uploads ahead of need follow it.</summary>
     public long Swapped { get; private set; }
+
+    /// <summary>
+    /// Draws each pass that needs no scene once, where nothing of it is seen (the first frame draws
+    /// the window whole): the smoothing, the copy and the UI's text and shapes. A software rasteriser
+    /// builds their code at the first draw; this way it does so while the first step still runs.
+    /// </summary>
+    public void Warm()
+    {
+        smoothing?.Warm();
+        DrawTextEx(fonts.Regular, "a", Vector2.Zero, fonts.AtlasSize / 4f, fonts.Spacing(fonts.AtlasSize / 4f), Color.White);
+        DrawRectangle(0, 0, 1, 1, Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     /// <summary>Draws the frame and shows it, saving it first when asked; false when the screenshot could not be written.</summary>
     public bool Present(EngineContext context, string? screenshot)
@@ -70,9 +89,22 @@ internal sealed class WindowRenderer : IDisposable
         }
         bool keptFrame = false;
         // The kept room is copied texel for pixel: a framebuffer scaled for a high-DPI screen is drawn directly.
-        if (smoothing is { KeepsRoom: true } kept && width > 0 && height > 0
-            && GetRenderWidth() == width && GetRenderHeight() == height && !drawWhole)
+        bool keepsRoom = smoothing is { KeepsRoom: true } && width > 0 && height > 0
+            && GetRenderWidth() == width && GetRenderHeight() == height && !drawWhole;
+        if (keepsRoom && ui.HidesScene && !smoothing!.RoomMissing(width, height))
         {
+            // Under the fade's white nothing of the scene shows: only the UI is drawn. Meanwhile a
+            // new room (the next level's) is drawn and smoothed into its texture, and the play's
+            // new meshes and textures go up, so that the first frame that shows them does not
+            // carry it all. The frame after draws the whole screen.
+            PrepareUnderCover(context.Scene, smoothing, width, height);
+            ui.Replay(null);
+            CoverBegan = !covered;
+            covered = true;
+        }
+        else if (keepsRoom && smoothing is { } kept)
+        {
+            (covered, CoverBegan) = (false, false);
             var part = DrawOverKeptRoom(context.Scene, kept, width, height);
             keptFrame = true;
             partialFrames += part != null ? 1 : 0;
@@ -81,6 +113,7 @@ internal sealed class WindowRenderer : IDisposable
         }
         else
         {
+            (covered, CoverBegan) = (false, false);
             smoothing?.ForgetScreen();
             smoothing?.BeginScene(width, height);
             scene.Draw(context.Scene);
@@ -116,10 +149,10 @@ internal sealed class WindowRenderer : IDisposable
     /// <summary>
     /// The room is kept drawn and smoothed while it stands still; the play in front of it is drawn
     /// and smoothed only over the part of the screen it covers. While the room moves (the camera or
-    /// the desk), every frame is drawn whole in one pass. When the
-    /// window still holds the last frame, only what can differ from it is drawn again: where the
-    /// draws of the play that changed were and are, and where the UI changed. Returns those parts,
-    /// or null when the whole screen was drawn (the UI then goes over all of it).
+    /// the desk), every frame is drawn whole in one pass. When the window still holds the last
+    /// frame, only what can differ from it is drawn again: where the draws of the play that changed
+    /// were and are, and where the UI changed. Returns those parts, or null when the whole screen
+    /// was drawn (the UI then goes over all of it).
     /// </summary>
     private DirtyRegion? DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
     {
@@ -132,7 +165,6 @@ internal sealed class WindowRenderer : IDisposable
             return null;
         }
         var screen = new ScreenBox(0, 0, width, height);
-        ScreenBox shown;
         // Bounds first, every frame: their first use costs a few milliseconds, better spent in the first frame.
         bool inFront = scene.FrontBounds(width, height, out var front);
         bool moved = scene.BackdropChanged(width, height);
@@ -147,18 +179,17 @@ internal sealed class WindowRenderer : IDisposable
             lastShown = screen;
             return null;
         }
-        if (moved || kept.RoomOutdated(width, height))
+        // A room drawn anew is shown whole, whatever the window still holds.
+        bool roomDrawn = moved || kept.RoomOutdated(width, height);
+        screenKept &= !roomDrawn;
+        if (roomDrawn)
         {
-            // The first room, or one that has just stopped: drawn alone and kept, the play over a copy of it.
+            // The first room, or one that has just stopped: drawn alone, smoothed and kept.
             kept.BeginRoom(width, height);
             scene.DrawBackdrop();
             kept.EndRoom();
-            shown = screen;
         }
-        else
-        {
-            shown = inFront ? front.Grow(EdgeSmoothing.REACH, width, height) : ScreenBox.Empty;
-        }
+        var shown = inFront ? front.Grow(EdgeSmoothing.REACH, width, height) : ScreenBox.Empty;
         // Asked every frame, so that each answer compares with the frame before.
         bool frontChanged = scene.FrontChanged(out var changed);
         DirtyRegion? part = null;
@@ -195,6 +226,23 @@ internal sealed class WindowRenderer : IDisposable
         kept.EndPlay(shown, part);
         lastShown = shown;
         return part;
+    }
+
+    private void PrepareUnderCover(Scene world, EdgeSmoothing kept, int width, int height)
+    {
+        kept.ForgetScreen();
+        if (!scene.Prepare(world))
+        {
+            return;
+        }
+        if (scene.BackdropChanged(width, height))
+        {
+            kept.BeginRoom(width, height);
+            scene.DrawBackdrop();
+            kept.EndRoom();
+            kept.SmoothRoomNow();
+        }
+        scene.WarmFront();
     }
 
     /// <summary>A frame that shows nothing but keeps the window answering its system; uploads wait for the next drawn frame.</summary>

@@ -32,6 +32,8 @@ public class KeptRoomWindowTests
     [InlineData(1, 760, 20)]
     [InlineData(9, 300, 20)]
     [InlineData(1, 810, 8)]
+    // The first frame after level 2 was built under the fade's white, its room drawn while hidden.
+    [InlineData(1, 787, 1)]
     public void A_frame_over_the_kept_room_is_the_frame_drawn_whole(int level, int frame, int leastInPart)
     {
         using var desktop = new DesktopProcess();

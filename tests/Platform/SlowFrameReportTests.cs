@@ -63,4 +63,22 @@ public class SlowFrameReportTests
         Assert.True(int.Parse(lines[0].Groups[6].Value) > 0, lines[0].Value);
         Assert.Equal("fade-in", lines[1].Groups[5].Value);
     }
+
+    [DisplayFact]
+    public void The_first_frame_under_the_fades_white_collects_the_young_garbage()
+    {
+        using var desktop = new DesktopProcess();
+        desktop.Environment[SlowFrameReport.VAR] = "0";
+        var run = desktop.Run(withDisplay: true, "--autoplay", "--fixed-step", "--frames", "800");
+        Assert.True(run.Exit == 0, $"exit {run.Exit}: {run.Err}");
+        var frames = run.Err.Split('\n').Where(l => l.StartsWith(SlowFrameReport.PREFIX, StringComparison.Ordinal))
+            .Select(l => (Stage: Regex.Match(l, @" stage=([\w-]+)").Groups[1].Value, Gc: Regex.Match(l, @" gc=(\d+)/(\d+)/").Groups[2].Value, Line: l))
+            .ToList();
+        int change = frames.FindIndex(1, f => f.Stage == "change");
+        Assert.True(change > 0, "level 2 was not built within 800 frames");
+        // Between the Next and the build: the fade to white, then its hold, whose first frame collects.
+        var before = frames.Take(change).Reverse().TakeWhile(f => f.Stage == "fade-out").ToList();
+        Assert.NotEmpty(before);
+        Assert.Single(before, f => f.Gc != "0");
+    }
 }
