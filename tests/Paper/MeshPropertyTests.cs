@@ -22,12 +22,16 @@ public class MeshPropertyTests
             .ToArray();
     }
 
+    /// <summary>Random points over the sheet, joined in the order drawn.</summary>
+    private static Vec3[] TangledPolygon(Random random, int n) =>
+        Enumerable.Range(0, n)
+            .Select(_ => new Vec3((float)(random.NextDouble() * 10 - 5), (float)(random.NextDouble() * 10 - 5), 0))
+            .ToArray();
+
     /// <summary>Random points joined in random order, then untangled by reversing crossed stretches until no two sides cross.</summary>
     internal static Vec3[] UntangledPolygon(Random random, int n)
     {
-        var p = Enumerable.Range(0, n)
-            .Select(_ => new Vec3((float)(random.NextDouble() * 10 - 5), (float)(random.NextDouble() * 10 - 5), 0))
-            .ToArray();
+        var p = TangledPolygon(random, n);
         bool changed = true;
         while (changed)
         {
@@ -91,9 +95,7 @@ public class MeshPropertyTests
         for (int i = 0; i < 25; i++)
         {
             int n = random.Next(5, 60);
-            var polygon = Enumerable.Range(0, n)
-                .Select(_ => new Vec3((float)(random.NextDouble() * 10 - 5), (float)(random.NextDouble() * 10 - 5), 0))
-                .ToArray();
+            var polygon = TangledPolygon(random, n);
             var mesh = level.CreateMesh(polygon, false, false);
             Assert.Equal(PlainEarClipper.Triangulate(polygon), mesh.Triangles.Take(3 * (n - 2)));
         }
