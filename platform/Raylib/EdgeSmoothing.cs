@@ -181,7 +181,7 @@ internal sealed class EdgeSmoothing : IDisposable
         Smooth(room.Texture, new ScreenBox(0, 0, w, h));
         EndTextureMode();
         smoothRoomStale = false;
-        roomCornerKnown = false;
+        roomKnown = 0;
     }
 
     /// <summary>
@@ -299,21 +299,38 @@ internal sealed class EdgeSmoothing : IDisposable
 
     // ---- the window's back buffer, kept from frame to frame ----
 
-    /// <summary>The marked pixel: the bottom-left corner, where the room shows unless the play or the UI covers it.</summary>
-    public static ScreenBox MarkBox(int height) => new(0, height - 1, 1, height);
+    /// <summary>How many pixels may carry the mark: the screen's four corners.</summary>
+    public const int MARK_PLACES = 4;
+
+    /// <summary>
+    /// A pixel that may carry the mark: the corners, bottom-left first, where the room shows unless
+    /// the play or the UI covers them. While one is covered (the sheet swung into it) another serves.
+    /// </summary>
+    public static ScreenBox MarkBox(int place, int width, int height) => place switch
+    {
+        0 => new ScreenBox(0, height - 1, 1, height),
+        1 => new ScreenBox(width - 1, height - 1, width, height),
+        2 => new ScreenBox(0, 0, 1, 1),
+        _ => new ScreenBox(width - 1, 0, width, 1),
+    };
 
     private bool screenMarked;
     private int markedWidth;
     private int markedHeight;
+    private int markedPlace;
     private uint mark;
     private int markStep;
-    private uint roomCorner;
-    private bool roomCornerKnown;
+    // The smoothed room's colour at each mark place, read once per smoothed room (bit k: place k known).
+    private readonly uint[] roomAt = new uint[MARK_PLACES];
+    private int roomKnown;
+
+    /// <summary>The pixel the last frame marked; it must be drawn again (back to the room) by a frame drawn in part.</summary>
+    public ScreenBox LastMark => MarkBox(markedPlace, markedWidth, markedHeight);
 
     /// <summary>
     /// Whether the window's back buffer still holds the frame shown last, so that a frame may redraw
     /// only what changed. Nothing promises it (a swap may exchange buffers, or hand back an older or
-    /// a blank one), so every frame drawn this way leaves its corner pixel off the room's colour
+    /// a blank one), so every frame drawn this way leaves one corner pixel off the room's colour
     /// there by one step in some of its channels, in a pattern that comes round every seventh frame
     /// only; the next frame reads it back (the swap has finished all drawing, so the read waits for
     /// nothing) and draws the whole screen unless it finds the last frame's pattern.
@@ -322,35 +339,37 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         bool marked = screenMarked && width == markedWidth && height == markedHeight;
         screenMarked = false;
-        return marked && ReadPixel(0) == mark;
+        return marked && ReadPixel(0, LastMark, height) == mark;
     }
 
     /// <summary>
-    /// Marks the finished frame (after any screenshot of it), when the corner shows the smoothed
-    /// room: <paramref name="covered"/> says the play or the UI drew over it, and the frame stays unmarked.
+    /// Marks the finished frame (after any screenshot of it) at <paramref name="place"/>, a corner
+    /// that shows the smoothed room; -1 when the play or the UI drew over every one, and the frame stays unmarked.
     /// </summary>
-    public void MarkScreen(int width, int height, bool covered)
+    public void MarkScreen(int width, int height, int place)
     {
         screenMarked = false;
-        if (covered || smoothRoom.Id == 0 || smoothRoomStale || smoothRoom.Texture.Width != width || smoothRoom.Texture.Height != height)
+        if (place < 0 || smoothRoom.Id == 0 || smoothRoomStale || smoothRoom.Texture.Width != width || smoothRoom.Texture.Height != height)
         {
             return;
         }
-        if (!roomCornerKnown)
+        var box = MarkBox(place, width, height);
+        if ((roomKnown & (1 << place)) == 0)
         {
-            // Once per smoothed room: the read waits for the room's drawing, which the frame needs anyway.
-            roomCorner = ReadPixel(smoothRoom.Id);
-            roomCornerKnown = true;
+            // Once per smoothed room and place: the read waits for the room's drawing, which the frame needs anyway.
+            roomAt[place] = ReadPixel(smoothRoom.Id, box, height);
+            roomKnown |= 1 << place;
         }
         markStep = markStep % 7 + 1;
         // Bit k of the step flips the lowest bit of channel k (red, green, blue).
         uint flip = (uint)(markStep & 1) | ((uint)(markStep & 2) << 7) | ((uint)(markStep & 4) << 14);
-        mark = roomCorner ^ flip;
+        mark = roomAt[place] ^ flip;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawRectangle(0, height - 1, 1, 1, new Color((byte)mark, (byte)(mark >> 8), (byte)(mark >> 16), (byte)(mark >> 24)));
+        DrawRectangle(box.X0, box.Y0, 1, 1, new Color((byte)mark, (byte)(mark >> 8), (byte)(mark >> 16), (byte)(mark >> 24)));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        markedPlace = place;
         Marked(width, height);
     }
 
@@ -370,13 +389,13 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>The back buffer was drawn some other way: the next frame draws it whole.</summary>
     public void ForgetScreen() => screenMarked = false;
 
-    /// <summary>The bottom-left pixel (row 0 for GL) of a framebuffer: 0 for the window.</summary>
-    private static uint ReadPixel(uint framebuffer)
+    /// <summary>The pixel of a framebuffer (0 for the window) at a screen box's top-left; GL counts rows from the bottom.</summary>
+    private static uint ReadPixel(uint framebuffer, ScreenBox at, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, framebuffer);
         uint pixel = 0;
-        glReadPixels(0, 0, 1, 1, GL_RGBA, GL_UNSIGNED_BYTE, ref pixel);
+        glReadPixels(at.X0, height - 1 - at.Y0, 1, 1, GL_RGBA, GL_UNSIGNED_BYTE, ref pixel);
         Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
         return pixel;
     }

@@ -127,14 +127,13 @@ internal sealed class WindowRenderer : IDisposable
         }
         if (smoothing is { KeepsRoom: true } marked && !drawWhole)
         {
-            var corner = EdgeSmoothing.MarkBox(height);
             if (keptFrame && nothingDrawn)
             {
                 marked.KeepMark(width, height);
             }
             else
             {
-                marked.MarkScreen(width, height, !keptFrame || DirtyRegion.Overlap(lastShown, corner) || ui.Covers(corner));
+                marked.MarkScreen(width, height, keptFrame ? FreeMarkPlace(width, height) : -1);
             }
         }
         Submitted = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -208,7 +207,7 @@ internal sealed class WindowRenderer : IDisposable
             part = redrawn;
             part.Clear();
             part.Add(changed.Grow(EdgeSmoothing.REACH, width, height));
-            part.Add(EdgeSmoothing.MarkBox(height));
+            part.Add(kept.LastMark);
             ui.AddChanges(part, width, height);
             played = ScreenBox.Empty;
             for (int i = 0; i < part.Count; i++)
@@ -226,6 +225,20 @@ internal sealed class WindowRenderer : IDisposable
         kept.EndPlay(shown, part);
         lastShown = shown;
         return part;
+    }
+
+    /// <summary>The first corner that shows the room (neither the play nor the UI over it), or -1.</summary>
+    private int FreeMarkPlace(int width, int height)
+    {
+        for (int place = 0; place < EdgeSmoothing.MARK_PLACES; place++)
+        {
+            var box = EdgeSmoothing.MarkBox(place, width, height);
+            if (!DirtyRegion.Overlap(lastShown, box) && !ui.Covers(box))
+            {
+                return place;
+            }
+        }
+        return -1;
     }
 
     private void PrepareUnderCover(Scene world, EdgeSmoothing kept, int width, int height)

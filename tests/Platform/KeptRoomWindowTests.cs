@@ -34,6 +34,9 @@ public class KeptRoomWindowTests
     [InlineData(1, 810, 8)]
     // The first frame after level 2 was built under the fade's white, its room drawn while hidden.
     [InlineData(1, 787, 1)]
+    // The sheet swung over the bottom-left corner (frames 659-694): the mark moves to another corner
+    // and the frames are still drawn in part.
+    [InlineData(1, 690, 20)]
     public void A_frame_over_the_kept_room_is_the_frame_drawn_whole(int level, int frame, int leastInPart)
     {
         using var desktop = new DesktopProcess();
