@@ -314,14 +314,27 @@ internal sealed class EdgeSmoothing : IDisposable
     /// a blank one), so every frame drawn this way leaves one corner pixel off the room's colour
     /// there by one step in some of its channels, in a pattern that comes round every seventh frame
     /// only; the next frame reads it back (the swap has finished all drawing, so the read waits for
-    /// nothing) and draws the whole screen unless it finds the last frame's pattern.
+    /// nothing) and draws the whole screen unless it finds the last frame's pattern. A frame shown
+    /// without a swap (<see cref="LeaveScreen"/>) leaves the back buffer as it was drawn: the next
+    /// frame reads nothing.
     /// </summary>
     public bool ScreenKept(int width, int height)
     {
+        bool left = screenLeft && width == leftWidth && height == leftHeight;
         bool marked = screenMarked && width == markedWidth && height == markedHeight;
-        screenMarked = false;
-        return marked && ReadPixel(0, LastMark, height) == mark;
+        (screenLeft, screenMarked) = (false, false);
+        return left || (marked && ReadPixel(0, LastMark, height) == mark);
     }
+
+    private bool screenLeft;
+    private int leftWidth;
+    private int leftHeight;
+
+    /// <summary>
+    /// The finished frame is shown without a swap (only its changed parts copied to the window),
+    /// which leaves the back buffer as drawn: the next frame finds it kept without reading a mark.
+    /// </summary>
+    public void LeaveScreen(int width, int height) => (screenLeft, leftWidth, leftHeight) = (true, width, height);
 
     /// <summary>
     /// Marks the finished frame (after any screenshot of it) at <paramref name="place"/>, a corner
@@ -368,7 +381,7 @@ internal sealed class EdgeSmoothing : IDisposable
     }
 
     /// <summary>The back buffer was drawn some other way: the next frame draws it whole.</summary>
-    public void ForgetScreen() => screenMarked = false;
+    public void ForgetScreen() => (screenMarked, screenLeft) = (false, false);
 
     /// <summary>The pixel of a framebuffer (0 for the window) at a screen box's top-left; GL counts rows from the bottom.</summary>
     private static uint ReadPixel(uint framebuffer, ScreenBox at, int height)
