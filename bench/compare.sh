@@ -9,7 +9,7 @@
 # GAME_ARGS (extra game arguments), BASE_ARGS (baseline arguments: --msaa opens it with 4x
 # multisampling, as the game does on a GPU; under a software rasteriser the game smooths edges with
 # a post pass instead and the plain window is the fair floor), NO_BUILD=1 to use the existing
-# Release build.
+# Release build. Both Release builds carry code compiled ahead of time the same way (ReadyToRun.props).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

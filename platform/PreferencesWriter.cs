@@ -14,7 +14,11 @@ namespace PaperFold.Platform;
 internal sealed class PreferencesWriter
 {
     private static readonly ConcurrentDictionary<string, PreferencesWriter> writers = new(StringComparer.Ordinal);
-    private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
+    /// <summary>
+    /// The JSON writer's own, not the serializer's options: the serializer's first use costs several
+    /// milliseconds (its options and converters), paid by the window's thread when the store opened.
+    /// </summary>
+    private static readonly JsonWriterOptions indented = new() { Indented = true };
 
     private readonly string path;
     private readonly object gate = new();
@@ -147,7 +151,10 @@ internal sealed class PreferencesWriter
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(JsonSerializer.SerializeToUtf8Bytes(root, indented));
+                using (var json = new Utf8JsonWriter(fs, indented))
+                {
+                    root.WriteTo(json);
+                }
                 fs.Flush(flushToDisk: true);
             }
             if (File.Exists(path))

@@ -32,13 +32,28 @@ public sealed class Texture2D
     /// now on a worker thread. The painter must not touch the scene or the engine.
     /// </summary>
     public Texture2D(int width, int height, string name, Action<Span<Rgba8>> paint)
-        : this(width, height, name)
-    {
-        painting = Task.Run(() =>
+        : this(width, height, name, () =>
         {
             var made = new Rgba8[width * height];
             paint(made);
             return made;
+        })
+    {
+    }
+
+    /// <summary>
+    /// A texture whose pixel array <paramref name="make"/> returns (row-major, bottom row first,
+    /// <paramref name="width"/> × <paramref name="height"/> of them), starting now on a worker
+    /// thread: a painter that shares its work among threads of its own. The same rules as above.
+    /// </summary>
+    public Texture2D(int width, int height, string name, Func<Rgba8[]> make)
+        : this(width, height, name)
+    {
+        painting = Task.Run(() =>
+        {
+            var made = make();
+            return made.Length == width * height ? made
+                : throw new InvalidOperationException($"The painter of \"{name}\" made {made.Length} pixels for {width}x{height}");
         });
     }
 

@@ -21,12 +21,15 @@ public static class PatternTexture
 
     private const float BLEED_ALPHA = 0.22f;
 
+    /// <summary>Bands of rows painted side by side.</summary>
+    private const int BANDS = 16;
+
     /// <summary>The routes drawn as one figure: round joins and ends, a one-pixel antialiased edge.</summary>
     public static Texture2D Create(IEnumerable<Vec3[]> routes, Rgba8 ink, string name = "Pattern", int size = SIZE, float lineWidth = LINE_WIDTH)
     {
         // The routes are the level's fixed data; a copy keeps the worker off anything that changes.
         var fixedRoutes = routes.ToArray();
-        return new Texture2D(size, size, name, pixels => Paint(pixels, fixedRoutes, ink, size, lineWidth));
+        return new Texture2D(size, size, name, () => Paint(fixedRoutes, ink, size, lineWidth));
     }
 
     /// <summary>
@@ -34,32 +37,45 @@ public static class PatternTexture
     /// made on its first use, which took up to 14 ms of the frame that loaded the pattern.
     /// </summary>
     public static Texture2D Create(Func<IEnumerable<Vec3[]>> routes, Func<Rgba8> ink, string name, int size = SIZE, float lineWidth = LINE_WIDTH) =>
-        new(size, size, name, pixels => Paint(pixels, routes().ToArray(), ink(), size, lineWidth));
+        new(size, size, name, () => Paint(routes().ToArray(), ink(), size, lineWidth));
 
-    private static void Paint(Span<Rgba8> pixels, Vec3[][] routes, Rgba8 ink, int size, float lineWidth)
+    /// <summary>
+    /// Bands of rows are painted side by side (one took 40-50 ms on a single thread, and the first
+    /// frame waited for it); each pixel sees every segment in the same order as on one thread, so
+    /// the picture is the same.
+    /// </summary>
+    private static Rgba8[] Paint(Vec3[][] routes, Rgba8 ink, int size, float lineWidth)
     {
         float pxPerUnit = size / SHEET;
         float half = lineWidth / 2f * pxPerUnit;
         float reach = half + BLEED * pxPerUnit + 1f;
-        var distance = new float[size * size];
-        Array.Fill(distance, float.MaxValue);
-
+        var segments = new List<(Vec2 A, Vec2 B)>();
         foreach (var route in routes)
         {
             for (int k = 0; k + 1 < route.Length; k++)
             {
-                var a = ToPixels(route[k], size);
-                var b = ToPixels(route[k + 1], size);
-                Stamp(distance, size, a, b, reach);
+                segments.Add((ToPixels(route[k], size), ToPixels(route[k + 1], size)));
             }
         }
-
-        for (int i = 0; i < pixels.Length; i++)
+        var distance = new float[size * size];
+        var pixels = new Rgba8[size * size];
+        int rows = (size + BANDS - 1) / BANDS;
+        Parallel.For(0, (size + rows - 1) / rows, band =>
         {
-            float alpha = Coverage(distance[i], half, BLEED * pxPerUnit);
-            // The ink colour everywhere, so filtering never pulls in a dark fringe from transparent pixels.
-            pixels[i] = new Rgba8(ink.R, ink.G, ink.B, (byte)MathF.Round(alpha * 255f));
-        }
+            int first = band * rows, last = Math.Min(first + rows, size) - 1;
+            Array.Fill(distance, float.MaxValue, first * size, (last - first + 1) * size);
+            foreach (var (a, b) in segments)
+            {
+                Stamp(distance, size, a, b, reach, first, last);
+            }
+            for (int i = first * size; i < (last + 1) * size; i++)
+            {
+                float alpha = Coverage(distance[i], half, BLEED * pxPerUnit);
+                // The ink colour everywhere, so filtering never pulls in a dark fringe from transparent pixels.
+                pixels[i] = new Rgba8(ink.R, ink.G, ink.B, (byte)MathF.Round(alpha * 255f));
+            }
+        });
+        return pixels;
     }
 
     /// <summary>Opacity at a distance (pixels) from the line's centre.</summary>
@@ -72,13 +88,13 @@ public static class PatternTexture
 
     private static Vec2 ToPixels(Vec3 p, int size) => new((p.X / SHEET + 0.5f) * size, (p.Y / SHEET + 0.5f) * size);
 
-    /// <summary>Lowers the stored distance of every pixel near the segment a–b.</summary>
-    private static void Stamp(float[] distance, int size, Vec2 a, Vec2 b, float reach)
+    /// <summary>Lowers the stored distance of every pixel near the segment a–b in rows <paramref name="firstRow"/> to <paramref name="lastRow"/>.</summary>
+    private static void Stamp(float[] distance, int size, Vec2 a, Vec2 b, float reach, int firstRow, int lastRow)
     {
         int x0 = Math.Max((int)MathF.Floor(MathF.Min(a.X, b.X) - reach), 0);
         int x1 = Math.Min((int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach), size - 1);
-        int y0 = Math.Max((int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach), 0);
-        int y1 = Math.Min((int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach), size - 1);
+        int y0 = Math.Max((int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach), firstRow);
+        int y1 = Math.Min((int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach), lastRow);
         var ab = b - a;
         float len2 = ab.LengthSquared();
         for (int j = y0; j <= y1; j++)

@@ -130,11 +130,12 @@ public static class DesktopHost
 
         var stats = options.Stats ? new FrameStats() : null;
         int exitCode;
+        using var presenter = WindowPresenter.Open();
         // Made by the first frame while its step runs on a worker (see Loop).
         var renderer = new Lazy<WindowRenderer>(
             () =>
             {
-                var made = new WindowRenderer(options.FontPath, log.Warning, smoothing, fonts.GetAwaiter().GetResult());
+                var made = new WindowRenderer(options.FontPath, log.Warning, presenter, smoothing, fonts.GetAwaiter().GetResult());
                 made.Warm();
                 return made;
             }, LazyThreadSafetyMode.None);
@@ -145,8 +146,8 @@ public static class DesktopHost
             {
                 // A fixed step draws as fast as it can: 0 leaves the frames unpaced. Statistics pace the
                 // frames themselves, so that the wait for the cap stays out of the measured frame.
-                SetTargetFPS(options.FixedStep || stats != null ? 0 : host.Context.Time.TargetFrameRate);
-                exitCode = Loop(host, options, renderer, stats, placement);
+                presenter.TargetFrameRate = options.FixedStep || stats != null ? 0 : host.Context.Time.TargetFrameRate;
+                exitCode = Loop(host, options, renderer, presenter, stats, placement);
                 placement.Remember();
                 // The last sets (a Next pressed just before closing) reach the disk before the log closes.
                 preferences.Flush();
@@ -207,7 +208,7 @@ public static class DesktopHost
         return IsWindowReady() ? EdgeSmoothing.Create(EdgeSmoothing.Mode.Multisampling, warn) : null;
     }
 
-    private static int Loop(EngineHost host, DesktopHostOptions options, Lazy<WindowRenderer> renderer, FrameStats? stats, WindowPlacement placement)
+    private static int Loop(EngineHost host, DesktopHostOptions options, Lazy<WindowRenderer> renderer, WindowPresenter presenter, FrameStats? stats, WindowPlacement placement)
     {
         var context = host.Context;
         string? screenshot = options.ScreenshotPath;
@@ -255,7 +256,7 @@ public static class DesktopHost
                 frameRate = context.Time.TargetFrameRate;
                 if (!options.FixedStep && stats == null)
                 {
-                    SetTargetFPS(frameRate);
+                    presenter.TargetFrameRate = frameRate;
                 }
             }
 
@@ -263,7 +264,7 @@ public static class DesktopHost
             long frameStart = Stopwatch.GetTimestamp();
             // The first frames can report a second or more; the game sees at most a tenth.
             float dt = options.FixedStep ? 1f / Math.Max(frameRate, 1)
-                : frames == 0 ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, FrameClock.MAX_FRAME);
+                : frames == 0 ? 1f / 60f : Math.Clamp(presenter.FrameTime, 0f, FrameClock.MAX_FRAME);
             var input = RaylibInput.Read(context.Screen.Height);
             if (RaylibInput.FullscreenPressed)
             {

@@ -34,8 +34,6 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private Shader shader;
     private Shader copy;
-    // The copy that also lays the far depth, as a clear would: the play's box then needs no clear.
-    private Shader copyFar;
     private int texelLocation = -1;
     private RenderTexture2D target;
     // The room as drawn, and the same smoothed: kept from frame to frame while the room stays still.
@@ -65,12 +63,6 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             // The room is then drawn every frame.
             copy = default;
-        }
-        copyFar = LoadShaderFromMemory(null, CopyFarFragment);
-        if (!IsShaderValid(copyFar))
-        {
-            // The play's target is then cleared whole first.
-            copyFar = default;
         }
     }
 
@@ -160,6 +152,13 @@ internal sealed class EdgeSmoothing : IDisposable
     /// </summary>
     public void EndRoom()
     {
+        // The room's depth is done with: set to the far plane's, it is what the play's box starts
+        // from (see BeginPlay). Cleared in the room's own pass, it costs no pass of its own.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
         EndTextureMode();
         SmoothRoom();
     }
@@ -187,44 +186,23 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>
     /// Starts a frame over the kept room: the play is drawn into the scene texture, of which only
     /// <paramref name="box"/> (already grown by the smoothing's reach) is made valid, holding the room
-    /// as drawn; its depth is cleared.
+    /// as drawn and the far plane's depth, as a clear leaves it.
     /// </summary>
     public void BeginPlay(ScreenBox box)
     {
         int w = room.Texture.Width, h = room.Texture.Height;
         Fit(ref target, w, h);
         BeginTextureMode(target);
-        if (copyFar.Id == 0)
-        {
-            // Cleared whole, before the scissor: a clear of part of a target is drawn as a quad.
-            ClearBackground(Color.Black);
-            BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
-            Copy(room.Texture, box);
-        }
-        else
-        {
-            // A whole clear costs every tile of the target; only the box is read.
-            BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
-            CopyWithFarDepth(room.Texture, box);
-        }
+        // Both come from the room's target (its depth was set to the far plane's when it was
+        // drawn), texel for texel: a software rasteriser copies the memory on this thread, where a
+        // copy drawn as a quad writing its depth cost about 0.3 ms of the play's pass. Blits obey the scissor.
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, room.Id);
+        int y0 = h - box.Y1, y1 = h - box.Y0;
+        glBlitFramebuffer(box.X0, y0, box.X1, y1, box.X0, y0, box.X1, y1, GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, target.Id);
+        BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
         drawing = true;
-    }
-
-    /// <summary>Copies the box as <see cref="Copy"/> does, and sets its depth to the far plane's, which a clear gives.</summary>
-    private void CopyWithFarDepth(in RlTexture texture, ScreenBox box)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        glDepthFunc(GL_ALWAYS);
-        BeginShaderMode(copyFar);
-        DrawTexturePro(texture, Source(texture, box), Dest(box), Vector2.Zero, 0f, Color.White);
-        EndShaderMode();
-        // Raylib's own depth test, as it set it up.
-        glDepthFunc(GL_LEQUAL);
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -248,17 +226,11 @@ internal sealed class EdgeSmoothing : IDisposable
             SmoothRoom();
         }
         int count = redrawn?.Count ?? 1;
-        // The room first: measured with frames alternating, the other order cost about a
-        // millisecond more. Each kind of draw goes in one batch: one draw call.
-        if (shown != screen)
-        {
-            BeginCopy();
-            for (int i = 0; i < count; i++)
-            {
-                CopyAround(redrawn?[i] ?? screen, shown);
-            }
-            EndCopy();
-        }
+        // The play first: sampling the target it was just drawn into waits for the rasteriser,
+        // which then also finishes whatever the window's pass holds so far. Drawn before anything
+        // else there, the wait finishes only the play's pass; after the room's copies it finished
+        // them too, a pass of its own (its threads woken and waited for, 0.3-0.5 ms here). The two
+        // never share a pixel. Each kind of draw goes in one batch: one draw call.
         var texel = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
         bool smoothing = false;
         for (int i = 0; i < count; i++)
@@ -279,6 +251,15 @@ internal sealed class EdgeSmoothing : IDisposable
         if (smoothing)
         {
             EndShaderMode();
+        }
+        if (shown != screen)
+        {
+            BeginCopy();
+            for (int i = 0; i < count; i++)
+            {
+                CopyAround(redrawn?[i] ?? screen, shown);
+            }
+            EndCopy();
         }
     }
 
@@ -333,14 +314,27 @@ internal sealed class EdgeSmoothing : IDisposable
     /// a blank one), so every frame drawn this way leaves one corner pixel off the room's colour
     /// there by one step in some of its channels, in a pattern that comes round every seventh frame
     /// only; the next frame reads it back (the swap has finished all drawing, so the read waits for
-    /// nothing) and draws the whole screen unless it finds the last frame's pattern.
+    /// nothing) and draws the whole screen unless it finds the last frame's pattern. A frame shown
+    /// without a swap (<see cref="LeaveScreen"/>) leaves the back buffer as it was drawn: the next
+    /// frame reads nothing.
     /// </summary>
     public bool ScreenKept(int width, int height)
     {
+        bool left = screenLeft && width == leftWidth && height == leftHeight;
         bool marked = screenMarked && width == markedWidth && height == markedHeight;
-        screenMarked = false;
-        return marked && ReadPixel(0, LastMark, height) == mark;
+        (screenLeft, screenMarked) = (false, false);
+        return left || (marked && ReadPixel(0, LastMark, height) == mark);
     }
+
+    private bool screenLeft;
+    private int leftWidth;
+    private int leftHeight;
+
+    /// <summary>
+    /// The finished frame is shown without a swap (only its changed parts copied to the window),
+    /// which leaves the back buffer as drawn: the next frame finds it kept without reading a mark.
+    /// </summary>
+    public void LeaveScreen(int width, int height) => (screenLeft, leftWidth, leftHeight) = (true, width, height);
 
     /// <summary>
     /// Marks the finished frame (after any screenshot of it) at <paramref name="place"/>, a corner
@@ -387,7 +381,7 @@ internal sealed class EdgeSmoothing : IDisposable
     }
 
     /// <summary>The back buffer was drawn some other way: the next frame draws it whole.</summary>
-    public void ForgetScreen() => screenMarked = false;
+    public void ForgetScreen() => (screenMarked, screenLeft) = (false, false);
 
     /// <summary>The pixel of a framebuffer (0 for the window) at a screen box's top-left; GL counts rows from the bottom.</summary>
     private static uint ReadPixel(uint framebuffer, ScreenBox at, int height)
@@ -527,17 +521,14 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             UnloadShader(copy);
         }
-        if (copyFar.Id != 0)
-        {
-            UnloadShader(copyFar);
-        }
     }
 
-    private const int GL_ALWAYS = 0x0207;
-    private const int GL_LEQUAL = 0x0203;
+    private const int GL_COLOR_BUFFER_BIT = 0x4000;
+    private const int GL_DEPTH_BUFFER_BIT = 0x0100;
+    private const int GL_NEAREST = 0x2600;
 
     [DllImport("libGL.so.1")]
-    private static extern void glDepthFunc(int func);
+    private static extern void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
     [DllImport("libGL.so.1")]
     private static extern IntPtr glGetString(int name);
@@ -550,18 +541,6 @@ internal sealed class EdgeSmoothing : IDisposable
         void main()
         {
             finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
-        }
-        """;
-
-    /// <summary>The copy at the far plane's depth (a cleared depth buffer holds 1).</summary>
-    private const string CopyFarFragment = """
-        #version 330
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
-            gl_FragDepth = 1.0;
         }
         """;
 

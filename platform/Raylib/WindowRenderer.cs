@@ -19,9 +19,17 @@ internal sealed class WindowRenderer : IDisposable
     /// </summary>
     public const string LOSE_SCREEN_VAR = "PAPERFOLD_FAULT_LOSE_SCREEN";
 
+    /// <summary>
+    /// Test hook: set to 1, a screenshot is read from the window as the X server shows it, after
+    /// the frame is presented, rather than from the back buffer before: frames shown in part must
+    /// have shown every box that changed.
+    /// </summary>
+    public const string SCREENSHOT_SHOWN_VAR = "PAPERFOLD_SCREENSHOT_SHOWN";
+
     private readonly bool drawWhole = Environment.GetEnvironmentVariable(DRAW_WHOLE_VAR) == "1";
     private readonly int loseScreenEvery = int.TryParse(Environment.GetEnvironmentVariable(LOSE_SCREEN_VAR), out int n) && n > 0 ? n : 0;
     private readonly bool reportPartial = Environment.GetEnvironmentVariable(REPORT_PARTIAL_VAR) == "1";
+    private readonly bool screenshotShown = Environment.GetEnvironmentVariable(SCREENSHOT_SHOWN_VAR) == "1";
     private readonly DirtyRegion redrawn = new();
     private ScreenBox lastShown;
     private int partialFrames;
@@ -37,10 +45,12 @@ internal sealed class WindowRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly EdgeSmoothing? smoothing;
     private readonly GpuWarmer warmer;
+    private readonly WindowPresenter presenter;
 
     /// <param name="preparedFonts">The fonts made ready without the window, if they were; else they are loaded here.</param>
-    public WindowRenderer(string? fontPath, Action<string> warn, EdgeSmoothing? smoothing = null, PreparedFonts? preparedFonts = null)
+    public WindowRenderer(string? fontPath, Action<string> warn, WindowPresenter presenter, EdgeSmoothing? smoothing = null, PreparedFonts? preparedFonts = null)
     {
+        this.presenter = presenter;
         this.smoothing = smoothing;
         meshes = new MeshCache(warn);
         warmer = new GpuWarmer(textures, meshes);
@@ -90,11 +100,15 @@ internal sealed class WindowRenderer : IDisposable
         int width = context.Screen.Width, height = context.Screen.Height;
         ui.Record(context.Ui, width, height);
         drawnFrames++;
+        // The fault stands for a swap that hands back another buffer: the frame before it is swapped.
+        bool mayShowPart = presenter.MayShowPart() && !drawWhole
+            && !(loseScreenEvery > 0 && (drawnFrames + 1) % loseScreenEvery == 0);
         if (loseScreenEvery > 0 && drawnFrames % loseScreenEvery == 0)
         {
             ClearBackground(Color.Magenta);
         }
         bool keptFrame = false;
+        DirtyRegion? part = null;
         // The kept room is copied texel for pixel: a framebuffer scaled for a high-DPI screen is drawn directly.
         bool keepsRoom = smoothing is { KeepsRoom: true } && width > 0 && height > 0
             && GetRenderWidth() == width && GetRenderHeight() == height && !drawWhole;
@@ -112,7 +126,7 @@ internal sealed class WindowRenderer : IDisposable
         else if (keepsRoom && smoothing is { } kept)
         {
             (covered, CoverBegan) = (false, false);
-            var part = DrawOverKeptRoom(context.Scene, kept, width, height);
+            part = DrawOverKeptRoom(context.Scene, kept, width, height, mayShowPart);
             keptFrame = true;
             partialFrames += part != null ? 1 : 0;
             unchangedFrames += part is { Count: 0 } ? 1 : 0;
@@ -128,13 +142,19 @@ internal sealed class WindowRenderer : IDisposable
             ui.Replay(null);
         }
         SharpenText();
-        if (screenshot != null)
+        if (screenshot != null && !screenshotShown)
         {
             saved = Capture(screenshot);
         }
+        // Drawn in part over the last frame kept: shown in part, which leaves the back buffer as drawn.
+        bool showPart = mayShowPart && keptFrame && part != null;
         if (smoothing is { KeepsRoom: true } marked && !drawWhole)
         {
-            if (keptFrame && nothingDrawn)
+            if (showPart)
+            {
+                marked.LeaveScreen(width, height);
+            }
+            else if (keptFrame && nothingDrawn)
             {
                 marked.KeepMark(width, height);
             }
@@ -144,8 +164,12 @@ internal sealed class WindowRenderer : IDisposable
             }
         }
         Submitted = System.Diagnostics.Stopwatch.GetTimestamp();
-        EndDrawing();
+        presenter.EndFrame(showPart ? part : null, height);
         Swapped = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (screenshot != null && screenshotShown)
+        {
+            saved = CaptureShown(screenshot, width, height);
+        }
         warmer.Step(context.Warmup);
         textures.EndFrame();
         meshes.EndFrame();
@@ -157,10 +181,11 @@ internal sealed class WindowRenderer : IDisposable
     /// and smoothed only over the part of the screen it covers. While the room moves (the camera or
     /// the desk), every frame is drawn whole in one pass. When the window still holds the last
     /// frame, only what can differ from it is drawn again: where the draws of the play that changed
-    /// were and are, and where the UI changed. Returns those parts, or null when the whole screen
-    /// was drawn (the UI then goes over all of it).
+    /// were and are, and where the UI changed, and the last mark unless the frame is to be shown
+    /// in part (<paramref name="showsPart"/>: the mark is then left as the window shows it).
+    /// Returns those parts, or null when the whole screen was drawn (the UI then goes over all of it).
     /// </summary>
-    private DirtyRegion? DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height)
+    private DirtyRegion? DrawOverKeptRoom(Scene world, EdgeSmoothing kept, int width, int height, bool showsPart)
     {
         bool screenKept = kept.ScreenKept(width, height);
         nothingDrawn = false;
@@ -214,7 +239,10 @@ internal sealed class WindowRenderer : IDisposable
             part = redrawn;
             part.Clear();
             part.Add(changed.Grow(EdgeSmoothing.REACH, width, height));
-            part.Add(kept.LastMark);
+            if (!showsPart)
+            {
+                part.Add(kept.LastMark);
+            }
             ui.AddChanges(part, width, height);
             played = ScreenBox.Empty;
             for (int i = 0; i < part.Count; i++)
@@ -271,7 +299,7 @@ internal sealed class WindowRenderer : IDisposable
         BeginDrawing();
         ClearBackground(Color.Black);
         smoothing?.ForgetScreen();
-        EndDrawing();
+        presenter.EndFrame(null, 0);
     }
 
     /// <summary>Largest glyph atlas: 512 px text covers a 4K portrait screen's biggest title.</summary>
@@ -318,6 +346,29 @@ internal sealed class WindowRenderer : IDisposable
             Console.Error.WriteLine($"PaperFold: could not write the screenshot {full}");
         }
         return ok;
+    }
+
+    /// <summary>Writes the window's pixels as shown; false (with a line to stderr) when they cannot be read or written.</summary>
+    private unsafe bool CaptureShown(string path, int width, int height)
+    {
+        var full = Path.GetFullPath(path);
+        var pixels = presenter.CaptureShown(width, height);
+        if (pixels == null)
+        {
+            Console.Error.WriteLine($"PaperFold: could not read the window to write the screenshot {full}");
+            return false;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        fixed (Rgba8* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (ExportImage(image, full))
+            {
+                return true;
+            }
+        }
+        Console.Error.WriteLine($"PaperFold: could not write the screenshot {full}");
+        return false;
     }
 
     public void Dispose()

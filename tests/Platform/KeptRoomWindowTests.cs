@@ -8,8 +8,8 @@ namespace PaperFold.Tests.Platform;
 
 /// <summary>
 /// Frames drawn over the kept room (only the play redrawn and smoothed), and over the last frame
-/// kept in the window (only what changed redrawn), against the same frames drawn whole, in the real
-/// window: they must look the same.
+/// kept in the window (only what changed redrawn, and shown in part), against the same frames drawn
+/// whole, in the real window: what the window shows must look the same.
 /// </summary>
 public class KeptRoomWindowTests
 {
@@ -67,12 +67,16 @@ public class KeptRoomWindowTests
         };
 
         desktop.Environment[WindowRenderer.REPORT_PARTIAL_VAR] = "1";
+        // Read from the window as shown: a box drawn but not shown would be missing there.
+        desktop.Environment[WindowRenderer.SCREENSHOT_SHOWN_VAR] = "1";
         var a = desktop.Run(withDisplay: true, Args(kept));
         Assert.True(a.Exit == 0, $"exit {a.Exit}: {a.Err}");
         var counted = Regex.Match(a.Err, @"PaperFold: (\d+) of (\d+) frames drawn in part");
         Assert.True(counted.Success, a.Err);
         desktop.Environment[WindowRenderer.REPORT_PARTIAL_VAR] = null;
         desktop.Environment[WindowRenderer.LOSE_SCREEN_VAR] = null;
+        // The reference from the back buffer, as drawn.
+        desktop.Environment[WindowRenderer.SCREENSHOT_SHOWN_VAR] = null;
         desktop.Environment[WindowRenderer.DRAW_WHOLE_VAR] = "1";
         var b = desktop.Run(withDisplay: true, Args(whole));
         Assert.True(b.Exit == 0, $"exit {b.Exit}: {b.Err}");

@@ -33,6 +33,28 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(7, b.GetInt("missing", 7));
     }
 
+    /// <summary>The file as earlier versions of the game wrote it, byte for byte: keys in ordinal order, two-space indents, escapes as the default JSON encoder makes them.</summary>
+    [Fact]
+    public void The_file_is_indented_json_with_the_keys_in_order()
+    {
+        var a = new Preferences(dir, _ => { });
+        a.SetInt("Level", 14);
+        a.SetInt("14", -1);
+        a.SetString("SavedData", "{\"IsBGMMuted\":false}");
+        a.SetString("Name", "Zoë <b>&</b> ☃");
+        a.Flush();
+        const string EXPECTED = "{\n  \"ints\": {\n    \"14\": -1,\n    \"Level\": 14\n  },\n  \"strings\": {\n"
+            + "    \"Name\": \"Zo\\u00EB \\u003Cb\\u003E\\u0026\\u003C/b\\u003E \\u2603\",\n"
+            + "    \"SavedData\": \"{\\u0022IsBGMMuted\\u0022:false}\"\n  }\n}";
+        Assert.Equal(EXPECTED, File.ReadAllText(Path.Combine(dir, Preferences.FILE_NAME)));
+        var empty = Path.Combine(dir, "empty");
+        var b = new Preferences(empty, _ => { });
+        b.SetInt("x", 1);
+        b.DeleteKey("x");
+        b.Flush();
+        Assert.Equal("{\n  \"ints\": {},\n  \"strings\": {}\n}", File.ReadAllText(Path.Combine(empty, Preferences.FILE_NAME)));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]

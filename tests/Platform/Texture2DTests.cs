@@ -27,6 +27,18 @@ public class Texture2DTests
     }
 
     [Fact]
+    public void A_texture_whose_painter_makes_the_array_holds_it_and_an_array_of_the_wrong_size_fails_the_reader()
+    {
+        var made = new Rgba8[6];
+        made[4] = Rgba8.Black;
+        var t = new Texture2D(3, 2, "Made", () => made);
+        Assert.Equal(Rgba8.Black, t.GetPixel(1, 1));
+        Assert.Equal(new PixelRect(0, 0, 3, 2), t.TakePendingUpload());
+        var wrong = new Texture2D(3, 2, "Wrong", () => new Rgba8[5]);
+        Assert.Contains("\"Wrong\"", Assert.Throws<InvalidOperationException>(() => wrong.GetPixel(0, 0)).Message);
+    }
+
+    [Fact]
     public void A_blank_texture_and_its_copy_are_transparent()
     {
         var blank = new Texture2D(3, 3, "Blank");
