@@ -112,10 +112,7 @@ internal sealed class WindowPresenter : IDisposable
         }
         else
         {
-            for (int i = 0; i < part.Count; i++)
-            {
-                copy.Show(part[i], height);
-            }
+            ShowParts(part, height);
         }
         long end = Stopwatch.GetTimestamp();
         if (lastEnd != 0 && targetSeconds > 0)
@@ -131,6 +128,34 @@ internal sealed class WindowPresenter : IDisposable
         lastEnd = end;
         PollInputEvents();
     }
+
+    /// <summary>
+    /// Each copy costs a round trip to the X server (about 0.17 ms here) and about 0.65 ms a million
+    /// pixels: boxes are shown one by one, or as their bounds when the pixels that adds cost less
+    /// than the copies it saves. Outside the boxes the back buffer holds what the window shows already.
+    /// </summary>
+    private void ShowParts(DirtyRegion part, int height)
+    {
+        long area = 0;
+        var all = ScreenBox.Empty;
+        for (int i = 0; i < part.Count; i++)
+        {
+            area += (long)part[i].Width * part[i].Height;
+            all = all.Union(part[i]);
+        }
+        if (part.Count > 1 && (long)all.Width * all.Height - area < (part.Count - 1) * PIXELS_PER_COPY)
+        {
+            copy!.Show(all, height);
+            return;
+        }
+        for (int i = 0; i < part.Count; i++)
+        {
+            copy!.Show(part[i], height);
+        }
+    }
+
+    /// <summary>The pixels that cost as much to show as one more copy.</summary>
+    private const long PIXELS_PER_COPY = 260_000;
 
     /// <summary>
     /// The window's pixels as the X server shows them once the frames presented so far have
