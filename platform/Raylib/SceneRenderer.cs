@@ -60,15 +60,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 frameAmbient;
 
     /// <summary>
-    /// Test hook: set to 1, how many kinds of scene draw (<see cref="DrawState"/>) the run drew, and
-    /// each one the first frame's warm-up did not, are printed to stderr at the end.
+    /// Test hook: set to 1, how many kinds of scene draw (<see cref="DrawState"/>) the run drew after
+    /// the first frame, and each one that neither that frame nor its warm-up drew, are printed to
+    /// stderr at the end.
     /// </summary>
     public const string REPORT_UNWARMED_VAR = "PAPERFOLD_REPORT_UNWARMED";
 
-    // Kept only for the report: the kinds drawn by the warm-up, and by the frames.
-    private readonly HashSet<DrawState>? warmedStates;
+    // The kinds the first frame drew, so that its warm-up draws only the others; kept after it only for the report.
+    private HashSet<DrawState>? firstFrameStates = new();
+    // Only for the report: the kinds drawn after the first frame.
     private readonly HashSet<DrawState>? drawnStates;
-    private bool warming;
     // Whether the draws of the layer being drawn write depth (the particles go under its last setting).
     private bool depthWritten = true;
 
@@ -76,7 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (Environment.GetEnvironmentVariable(REPORT_UNWARMED_VAR) == "1")
         {
-            (warmedStates, drawnStates) = (new(), new());
+            drawnStates = new();
         }
         this.textures = textures;
         this.meshes = meshes;
@@ -607,7 +608,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         program.SetUvScale(m.MainTextureScale);
         program.SetReverseSide(m.GetFloat(ShaderNames.ReverseSide));
         program.SetPrinted(m.GetFloat(ShaderNames.Printed));
-        if (drawnStates != null)
+        if (!WarmedUp || drawnStates != null)
         {
             Note(new DrawState(program.Name, pass, TextureSampling.Of(m.MainTexture), TextureSampling.Of(SecondTexture(program.Name, m))));
         }
@@ -869,7 +870,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var texture = e.Confetti ? textures.White : sparkle;
-            if (drawnStates != null)
+            if (!WarmedUp || drawnStates != null)
             {
                 Note(ParticleState(e.Confetti, depthWritten));
             }
@@ -910,11 +911,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- the first frame's warm-up ----
 
+    /// <summary>Whether <see cref="WarmStates"/> has run.</summary>
+    public bool WarmedUp { get; private set; }
+
     /// <summary>
-    /// Draws every kind of scene draw the levels use (<see cref="DrawState.Warmed"/>) once, into a
-    /// scratch target that is then dropped. A software rasteriser builds the shader code of each
-    /// kind at its first draw, 40-75 ms apiece unless its disk cache has it; the first frame does it
-    /// here while its step runs on a worker, not the frame of a later level that first shows it.
+    /// Draws each kind of scene draw the levels use (<see cref="DrawState.Warmed"/>) that the frame
+    /// has not drawn yet once, into a scratch target that is then dropped. A software rasteriser
+    /// builds the shader code of each kind at its first draw, 40-75 ms apiece unless its disk cache
+    /// has it: the first frame (already long with a cold cache, building what it shows) does it at
+    /// its end, not the frame of a later level that first shows the kind. The kinds the frame drew
+    /// are left out: with a warm cache the rest costs a few milliseconds.
     /// </summary>
     public void WarmStates()
     {
@@ -928,7 +934,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Normals = new[] { -Vec3.UnitZ, -Vec3.UnitZ, -Vec3.UnitZ, -Vec3.UnitZ },
             Triangles = new[] { 0, 1, 2, 0, 2, 3 },
         };
-        warming = true;
         BeginTextureMode(scratch);
         Rlgl.SetClipPlanes(0.1, 10.0);
         BeginMode3D(new Camera3D(new Vector3(0f, 0f, 2f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
@@ -937,12 +942,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms();
         foreach (var state in DrawState.Warmed)
         {
-            WarmDraw(state, quad);
+            if (!firstFrameStates!.Contains(state))
+            {
+                WarmDraw(state, quad);
+            }
         }
         EndView();
         EndTextureMode();
-        warming = false;
         UnloadRenderTexture(scratch);
+        WarmedUp = true;
+        if (drawnStates == null)
+        {
+            firstFrameStates = null;
+        }
     }
 
     private const int WARM_SIZE = 8;
@@ -1020,7 +1032,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return names.Count == 0 ? "0" : $"{names.Count} ({string.Join("; ", names)})";
     }
 
-    private void Note(in DrawState state) => (warming ? warmedStates : drawnStates)?.Add(state);
+    private void Note(in DrawState state) => (WarmedUp ? drawnStates : firstFrameStates)!.Add(state);
 
     private static void Corner(Vector3 p, float u, float v)
     {
@@ -1059,8 +1071,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (drawnStates != null)
         {
-            Console.Error.WriteLine($"PaperFold: {drawnStates.Count} kinds of scene draw drawn, {Listed(drawnStates.Except(warmedStates!))} not by the warm-up, "
-                + $"{Listed(DrawState.Warmed.Except(warmedStates!))} of those listed missed by it");
+            Console.Error.WriteLine($"PaperFold: {drawnStates.Count} kinds of scene draw drawn, {Listed(drawnStates.Except(firstFrameStates!))} not by the warm-up, "
+                + $"{Listed(DrawState.Warmed.Except(firstFrameStates!))} of those listed missed by it");
         }
         UnloadTexture(sparkle);
     }

@@ -73,15 +73,14 @@ internal sealed class WindowRenderer : IDisposable
     public long Swapped { get; private set; }
 
     /// <summary>
-    /// Draws each pass once, where nothing of it is seen (the first frame draws the window whole):
-    /// the smoothing, the copy, every kind of scene draw the levels use, the UI's text and shapes
-    /// and the back buffer's mark. A software rasteriser builds their code at the first draw; this
-    /// way it does so while the first step still runs.
+    /// Draws each pass that needs no scene once, where nothing of it is seen (the first frame draws
+    /// the window whole): the smoothing, the copy, the UI's text and shapes and the back buffer's
+    /// mark. A software rasteriser builds their code at the first draw; this way it does so while
+    /// the first step still runs. The scene's kinds of draw follow the first frame's drawing.
     /// </summary>
     public void Warm()
     {
         smoothing?.Warm();
-        scene.WarmStates();
         DrawTextEx(fonts.Regular, "a", Vector2.Zero, fonts.AtlasSize / 4f, fonts.Spacing(fonts.AtlasSize / 4f), Color.White);
         DrawRectangle(0, 0, 1, 1, Color.White);
         Rlgl.DrawRenderBatchActive();
@@ -162,6 +161,12 @@ internal sealed class WindowRenderer : IDisposable
             {
                 marked.MarkScreen(width, height, keptFrame ? FreeMarkPlace(width, height) : -1);
             }
+        }
+        if (!scene.WarmedUp)
+        {
+            // The kinds of scene draw this first frame did not draw, drawn out of sight while the
+            // rasteriser's threads finish the frame.
+            scene.WarmStates();
         }
         Submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         presenter.EndFrame(showPart ? part : null, height);
