@@ -12,7 +12,7 @@ public static class OwnThread
     {
         // Continuations run on the pool, never inline on this thread's stack.
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() =>
+        StartThread(() =>
         {
             try
             {
@@ -22,12 +22,37 @@ public static class OwnThread
             {
                 done.SetException(e);
             }
-        })
+        }, name);
+        return done.Task;
+    }
+
+    /// <summary>
+    /// The same for work without a result. Nothing generic is made for it: the first start-up
+    /// threads use this one, before the runtime has compiled anything ahead for them (a task of a
+    /// value type, such as a bool, is compiled on first use, about 1 ms each on the window's thread).
+    /// </summary>
+    public static Task Start(Action work, string name)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        StartThread(() =>
+        {
+            try
+            {
+                work();
+                done.SetResult();
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }, name);
+        return done.Task;
+    }
+
+    private static void StartThread(ThreadStart body, string name) =>
+        new Thread(body)
         {
             IsBackground = true,
             Name = name,
-        };
-        thread.Start();
-        return done.Task;
-    }
+        }.Start();
 }

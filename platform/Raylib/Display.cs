@@ -37,20 +37,22 @@ public static partial class Display
         }
     }
 
-    private static Task<bool>? checking;
+    private static Task? checking;
+
+    /// <summary>The check's answer, once <see cref="checking"/> has ended.</summary>
+    private static bool checkedAvailable;
 
     /// <summary>
     /// Starts the check on a worker (an X connection costs a few milliseconds), for <see cref="IsAvailable"/>
     /// to take its answer; once a display answers, the GL libraries load beside the rest of the start.
     /// </summary>
-    public static void StartCheck() => checking ??= OwnThread.Run(() =>
+    public static void StartCheck() => checking ??= OwnThread.Start(() =>
     {
-        bool available = Check();
-        if (available && OperatingSystem.IsLinux())
+        checkedAvailable = Check();
+        if (checkedAvailable && OperatingSystem.IsLinux())
         {
-            _ = OwnThread.Run(() => Preload(GlLibraries()), "GL preload");
+            _ = OwnThread.Start(() => Preload(GlLibraries()), "GL preload");
         }
-        return available;
     }, "Display check");
 
     /// <summary>Where Debian keeps Mesa's drivers, when LIBGL_DRIVERS_PATH does not say.</summary>
@@ -85,7 +87,15 @@ public static partial class Display
     }
 
     /// <summary>True when an X display is reachable (always true off Linux, where raylib uses the native window system).</summary>
-    public static bool IsAvailable() => checking != null ? checking.GetAwaiter().GetResult() : Check();
+    public static bool IsAvailable()
+    {
+        if (checking == null)
+        {
+            return Check();
+        }
+        checking.GetAwaiter().GetResult();
+        return checkedAvailable;
+    }
 
     private static bool Check()
     {

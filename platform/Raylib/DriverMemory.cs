@@ -57,11 +57,11 @@ internal static unsafe partial class DriverMemory
             return null;
         }
         // Page faults on one region scale across threads: a few touch it side by side.
-        var touching = new Task<bool>[Math.Clamp(Environment.ProcessorCount / 4, 1, TOUCHING_THREADS)];
+        var touching = new Task[Math.Clamp(Environment.ProcessorCount / 4, 1, TOUCHING_THREADS)];
         for (int t = 0; t < touching.Length; t++)
         {
             int first = t;
-            touching[t] = OwnThread.Run(() =>
+            touching[t] = OwnThread.Start(() =>
             {
                 for (int b = first; b < blocks.Length; b += touching.Length)
                 {
@@ -71,7 +71,6 @@ internal static unsafe partial class DriverMemory
                         p[i] = 0;
                     }
                 }
-                return true;
             }, "Driver memory");
         }
         return Task.WhenAll(touching).ContinueWith(_ =>

@@ -66,8 +66,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 frameColour;
     private Vector3 frameAmbient;
 
+    /// <summary>
+    /// Test hook: set to 1, how many kinds of scene draw (<see cref="DrawState"/>) the run drew, and
+    /// each one the first frame's warm-up did not, are printed to stderr at the end.
+    /// </summary>
+    public const string REPORT_UNWARMED_VAR = "PAPERFOLD_REPORT_UNWARMED";
+
+    // Kept only for the report: the kinds drawn by the warm-up, and by the frames.
+    private readonly HashSet<DrawState>? warmedStates;
+    private readonly HashSet<DrawState>? drawnStates;
+    private bool warming;
+    // Whether the draws of the layer being drawn write depth (the particles go under its last setting).
+    private bool depthWritten = true;
+
     public SceneRenderer(TextureCache textures, MeshCache meshes, ShaderLibrary shaders)
     {
+        if (Environment.GetEnvironmentVariable(REPORT_UNWARMED_VAR) == "1")
+        {
+            (warmedStates, drawnStates) = (new(), new());
+        }
         this.textures = textures;
         this.meshes = meshes;
         this.shaders = shaders;
@@ -506,6 +523,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawLayer(List<DrawItem> solid, List<DrawItem> blended, ScreenBox? clip = null, bool? still = null)
     {
         Rlgl.EnableDepthMask();
+        depthWritten = true;
         // Nearest first: the depth test then spares the shading of what lies behind (the desk
         // under the sheet, the floor under the desk). Ties keep the scene order.
         var near = CollectionsMarshal.AsSpan(solid);
@@ -519,7 +537,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (Reaches(item, clip) && (still is not { } s || item.Still == s))
             {
-                Submit(item, solid: true);
+                Submit(item, DrawPass.Solid);
             }
         }
         if (blended.Count > 0 && still != true)
@@ -535,6 +553,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             blended.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
                 : a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order));
             Rlgl.DisableDepthMask();
+            depthWritten = false;
             DrawTransparent(blended, clip);
         }
     }
@@ -567,14 +586,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(false, false, false, false);
                 foreach (var item in group)
                 {
-                    Submit(item);
+                    Submit(item, DrawPass.DepthOnly);
                 }
                 Rlgl.ColorMask(true, true, true, true);
                 Rlgl.DisableDepthMask();
             }
             foreach (var item in group)
             {
-                Submit(item);
+                Submit(item, DrawPass.Blended);
             }
             start = end;
         }
@@ -656,7 +675,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Submit(in DrawItem item, bool solid = false)
+    private void Submit(in DrawItem item, DrawPass pass)
     {
         if (!meshes.TryGet(item.Mesh, item.SubMesh, out RlMesh mesh))
         {
@@ -665,7 +684,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = item.Material;
         var program = shaders.Get(m.Shader);
         // An opaque lit surface writes exactly what blending would have made of it, without blending.
-        bool unblended = solid && program.Name is ShaderNames.Lit or ShaderNames.LitTransparent
+        bool unblended = pass == DrawPass.Solid && program.Name is ShaderNames.Lit or ShaderNames.LitTransparent
             && shaders.OpaqueLit is { } opaqueLit && IsOpaque(m);
         if (unblended)
         {
@@ -679,6 +698,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         program.SetUvScale(m.MainTextureScale);
         program.SetReverseSide(m.GetFloat(ShaderNames.ReverseSide));
         program.SetPrinted(m.GetFloat(ShaderNames.Printed));
+        if (drawnStates != null)
+        {
+            Note(new DrawState(program.Name, pass, TextureSampling.Of(m.MainTexture), TextureSampling.Of(SecondTexture(program.Name, m))));
+        }
         // A coloured sheet with a white reverse shows only its sheet that faces the camera: the other
         // is culled before it is shaded, not discarded after (the shader's own test stays).
         bool cull = program.Name == ShaderNames.Paper && m.GetFloat(ShaderNames.ReverseSide) != 0f;
@@ -815,9 +838,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The second sampler's texture of the shader named (none for most).</summary>
     private RlTexture ExtraTexture(string shader, PaperFold.Platform.Material m) => shader switch
     {
-        ShaderNames.Paper => textures.Get(m.GetTexture(ShaderNames.SecondTexture), textures.Clear),
-        ShaderNames.Pattern => textures.Get(m.GetTexture(ShaderNames.AlphaMap), textures.White),
+        ShaderNames.Paper => textures.Get(SecondTexture(shader, m), textures.Clear),
+        ShaderNames.Pattern => textures.Get(SecondTexture(shader, m), textures.White),
         _ => default,
+    };
+
+    /// <summary>The material's texture for the second sampler of the shader named; null for none (or no such sampler).</summary>
+    private static PaperFold.Platform.Texture2D? SecondTexture(string shader, PaperFold.Platform.Material m) => shader switch
+    {
+        ShaderNames.Paper => m.GetTexture(ShaderNames.SecondTexture),
+        ShaderNames.Pattern => m.GetTexture(ShaderNames.AlphaMap),
+        _ => null,
     };
 
     private void Visit(SceneObject o, in Matrix4x4 parent, bool backdrop)
@@ -929,6 +960,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var texture = e.Confetti ? textures.White : sparkle;
+            if (drawnStates != null)
+            {
+                Note(ParticleState(e.Confetti, depthWritten));
+            }
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < list.Count; i++)
@@ -961,11 +996,131 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private static DrawState ParticleState(bool confetti, bool depthWritten) =>
+        new(DrawState.PARTICLES, depthWritten ? DrawPass.Solid : DrawPass.Blended, confetti ? null : SparkleSampling, null);
+
+    // ---- the first frame's warm-up ----
+
+    /// <summary>
+    /// Draws every kind of scene draw the levels use (<see cref="DrawState.Warmed"/>) once, into a
+    /// scratch target that is then dropped. A software rasteriser builds the shader code of each
+    /// kind at its first draw, 40-75 ms apiece unless its disk cache has it; the first frame does it
+    /// here while its step runs on a worker, not the frame of a later level that first shows it.
+    /// </summary>
+    public void WarmStates()
+    {
+        var scratch = LoadRenderTexture(WARM_SIZE, WARM_SIZE);
+        var quad = new Mesh
+        {
+            Name = "Warm-up quad",
+            Vertices = new[] { new Vec3(-0.5f, -0.5f, 0), new Vec3(0.5f, -0.5f, 0), new Vec3(0.5f, 0.5f, 0), new Vec3(-0.5f, 0.5f, 0) },
+            Uv = new[] { new Vec2(0, 0), new Vec2(1, 0), new Vec2(1, 1), new Vec2(0, 1) },
+            Uv2 = new[] { new Vec2(0, 0), new Vec2(1, 0), new Vec2(1, 1), new Vec2(0, 1) },
+            Normals = new[] { -Vec3.UnitZ, -Vec3.UnitZ, -Vec3.UnitZ, -Vec3.UnitZ },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        warming = true;
+        BeginTextureMode(scratch);
+        Rlgl.SetClipPlanes(0.1, 10.0);
+        BeginMode3D(new Camera3D(new Vector3(0f, 0f, 2f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        Rlgl.Scalef(1f, 1f, -1f);
+        Rlgl.DisableBackfaceCulling();
+        SetFrameUniforms();
+        foreach (var state in DrawState.Warmed)
+        {
+            WarmDraw(state, quad);
+        }
+        EndView();
+        EndTextureMode();
+        warming = false;
+        UnloadRenderTexture(scratch);
+    }
+
+    private const int WARM_SIZE = 8;
+
+    /// <summary>One draw of the kind, with the colour and depth writes its pass draws with in <see cref="DrawLayer"/>.</summary>
+    private void WarmDraw(in DrawState state, Mesh quad)
+    {
+        if (state.Pass == DrawPass.Blended)
+        {
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.EnableDepthMask();
+        }
+        if (state.Pass == DrawPass.DepthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+        if (state.Program == DrawState.PARTICLES)
+        {
+            var texture = state.Main == null ? textures.White : sparkle;
+            Note(ParticleState(state.Main == null, state.Pass != DrawPass.Blended));
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Corner(new Vector3(-0.5f, -0.5f, 0f), 0f, 0f);
+            Corner(new Vector3(0.5f, -0.5f, 0f), 1f, 0f);
+            Corner(new Vector3(0.5f, 0.5f, 0f), 1f, 1f);
+            Corner(new Vector3(-0.5f, 0.5f, 0f), 0f, 1f);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            // Drawn now, under this pass's depth writes.
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            Submit(new DrawItem(quad, 0, WarmMaterial(state), Matrix4x4.Identity, 0), state.Pass);
+        }
+        if (state.Pass == DrawPass.DepthOnly)
+        {
+            Rlgl.ColorMask(true, true, true, true);
+        }
+    }
+
+    /// <summary>A material that <see cref="Submit"/> draws as the kind asks, with small textures sampled as it says.</summary>
+    private static PaperFold.Platform.Material WarmMaterial(in DrawState state)
+    {
+        bool opaqueLit = state.Program == ShaderLibrary.OPAQUE_LIT;
+        var material = new PaperFold.Platform.Material(opaqueLit ? ShaderNames.Lit : state.Program)
+        {
+            // Any other lit solid is drawn blended only if something of it is see-through.
+            Color = opaqueLit || state.Pass != DrawPass.Solid ? ColorF.White : ColorF.White.WithAlpha(0.5f),
+            MainTexture = WarmTexture(state.Main),
+        };
+        var second = WarmTexture(state.Second);
+        material.SetTexture(state.Program == ShaderNames.Pattern ? ShaderNames.AlphaMap : ShaderNames.SecondTexture, second);
+        return material;
+    }
+
+    private static PaperFold.Platform.Texture2D? WarmTexture(TextureSampling? sampling)
+    {
+        if (sampling is not { } s)
+        {
+            return null;
+        }
+        var texture = new PaperFold.Platform.Texture2D(s.PowerOfTwoWidth ? 2 : 3, s.PowerOfTwoHeight ? 2 : 3, "Warm-up") { Filter = s.Filter, Repeat = s.Repeat };
+        texture.Fill(new Rgba8(255, 255, 255, 255));
+        return texture;
+    }
+
+    private static string Listed(IEnumerable<DrawState> states)
+    {
+        var names = states.Select(s => s.ToString()).Order(StringComparer.Ordinal).ToList();
+        return names.Count == 0 ? "0" : $"{names.Count} ({string.Join("; ", names)})";
+    }
+
+    private void Note(in DrawState state) => (warming ? warmedStates : drawnStates)?.Add(state);
+
     private static void Corner(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    /// <summary>The sparkle's sampling: raylib's repeat, filtered bilinear.</summary>
+    private static readonly TextureSampling SparkleSampling = new(FilterMode.Bilinear, Repeat: true, true, true);
 
     private static RlTexture MakeSparkle()
     {
@@ -991,7 +1146,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return t;
     }
 
-    public void Dispose() => UnloadTexture(sparkle);
+    public void Dispose()
+    {
+        if (drawnStates != null)
+        {
+            Console.Error.WriteLine($"PaperFold: {drawnStates.Count} kinds of scene draw drawn, {Listed(drawnStates.Except(warmedStates!))} not by the warm-up, "
+                + $"{Listed(DrawState.Warmed.Except(warmedStates!))} of those listed missed by it");
+        }
+        UnloadTexture(sparkle);
+    }
 
     private readonly record struct BackdropFrame(int Width, int Height, Vector3 Eye, Vector3 Forward, Vector3 Up, float Fov,
         bool Orthographic, float Near, float Far, ColorF Background, Vector3 Light, Vector3 LightColour, Vector3 Ambient);

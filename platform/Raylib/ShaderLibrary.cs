@@ -28,7 +28,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     }
 
     /// <summary>The renderer's own variant of "Lit" for surfaces opaque everywhere; no material names it.</summary>
-    private const string OPAQUE_LIT = "Lit (opaque)";
+    public const string OPAQUE_LIT = "Lit (opaque)";
 
     /// <summary>
     /// Draws what "Lit" (or a fully faded-in "LitTransparent") draws on an opaque surface, with

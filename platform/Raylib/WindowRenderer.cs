@@ -78,16 +78,23 @@ internal sealed class WindowRenderer : IDisposable
     public long Swapped { get; private set; }
 
     /// <summary>
-    /// Draws each pass that needs no scene once, where nothing of it is seen (the first frame draws
-    /// the window whole): the smoothing, the copy and the UI's text and shapes. A software rasteriser
-    /// builds their code at the first draw; this way it does so while the first step still runs.
+    /// Draws each pass once, where nothing of it is seen (the first frame draws the window whole):
+    /// the smoothing, the copy, every kind of scene draw the levels use, the UI's text and shapes
+    /// and the back buffer's mark. A software rasteriser builds their code at the first draw; this
+    /// way it does so while the first step still runs.
     /// </summary>
     public void Warm()
     {
         smoothing?.Warm();
+        scene.WarmStates();
         DrawTextEx(fonts.Regular, "a", Vector2.Zero, fonts.AtlasSize / 4f, fonts.Spacing(fonts.AtlasSize / 4f), Color.White);
         DrawRectangle(0, 0, 1, 1, Color.White);
         Rlgl.DrawRenderBatchActive();
+        // The back buffer's mark goes down unblended (see EdgeSmoothing.MarkScreen).
+        Rlgl.DisableColorBlend();
+        DrawRectangle(0, 0, 1, 1, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Draws the frame and shows it, saving it first when asked; false when the screenshot could not be written.</summary>
