@@ -39,6 +39,11 @@ internal sealed class EdgeSmoothing : IDisposable
     // The room as drawn, and the same smoothed: kept from frame to frame while the room stays still.
     private RenderTexture2D room;
     private RenderTexture2D smoothRoom;
+    // The room with the play's draws that stand still drawn over it, colour and depth (see BeginStill).
+    private RenderTexture2D still;
+    // Counts the rooms drawn; the still layer holds the one it was drawn over.
+    private int roomsDrawn;
+    private int stillOver = -1;
     private bool smoothRoomStale = true;
     private bool roomOutdated;
     private bool drawing;
@@ -140,6 +145,7 @@ internal sealed class EdgeSmoothing : IDisposable
     public void BeginRoom(int width, int height)
     {
         roomOutdated = false;
+        roomsDrawn++;
         Fit(ref room, width, height);
         BeginTextureMode(room);
     }
@@ -186,23 +192,55 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>
     /// Starts a frame over the kept room: the play is drawn into the scene texture, of which only
     /// <paramref name="box"/> (already grown by the smoothing's reach) is made valid, holding the room
-    /// as drawn and the far plane's depth, as a clear leaves it.
+    /// as drawn and the far plane's depth, as a clear leaves it; or, <paramref name="overStill"/>,
+    /// the still layer's colour and depth, the room with the draws that stand still over it.
     /// </summary>
-    public void BeginPlay(ScreenBox box)
+    public void BeginPlay(ScreenBox box, bool overStill = false)
     {
         int w = room.Texture.Width, h = room.Texture.Height;
         Fit(ref target, w, h);
         BeginTextureMode(target);
-        // Both come from the room's target (its depth was set to the far plane's when it was
-        // drawn), texel for texel: a software rasteriser copies the memory on this thread, where a
-        // copy drawn as a quad writing its depth cost about 0.3 ms of the play's pass. Blits obey the scissor.
-        Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, room.Id);
-        int y0 = h - box.Y1, y1 = h - box.Y0;
-        glBlitFramebuffer(box.X0, y0, box.X1, y1, box.X0, y0, box.X1, y1, GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT, GL_NEAREST);
-        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, target.Id);
+        CopyFrom(overStill ? still : room, target, box, h);
         BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
         drawing = true;
+    }
+
+    /// <summary>
+    /// Copies a box of <paramref name="source"/>, colour and depth, texel for texel into
+    /// <paramref name="into"/>, the target being drawn: a software rasteriser copies the memory on this thread, where a copy drawn as a
+    /// quad writing its depth cost about 0.3 ms of the play's pass. Blits obey the scissor.
+    /// </summary>
+    private static void CopyFrom(in RenderTexture2D source, in RenderTexture2D into, ScreenBox box, int height)
+    {
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, source.Id);
+        int y0 = height - box.Y1, y1 = height - box.Y0;
+        glBlitFramebuffer(box.X0, y0, box.X1, y1, box.X0, y0, box.X1, y1, GL_COLOR_BUFFER_BIT | GL_DEPTH_BUFFER_BIT, GL_NEAREST);
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, into.Id);
+    }
+
+    /// <summary>Whether the still layer was drawn over the room that is kept now.</summary>
+    public bool StillHeld => still.Id != 0 && stillOver == roomsDrawn && !RoomOutdated(still.Texture.Width, still.Texture.Height);
+
+    /// <summary>
+    /// Starts drawing the still layer: the kept room, colour and far depth, with the draws that
+    /// stand still to go over it inside <paramref name="box"/>. It costs a pass of its own (the play's
+    /// pass reads it), so it is drawn again only when what it holds changes.
+    /// </summary>
+    public void BeginStill(ScreenBox box)
+    {
+        int w = room.Texture.Width, h = room.Texture.Height;
+        Fit(ref still, w, h);
+        BeginTextureMode(still);
+        CopyFrom(room, still, new ScreenBox(0, 0, w, h), h);
+        BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+    }
+
+    public void EndStill()
+    {
+        EndScissorMode();
+        EndTextureMode();
+        stillOver = roomsDrawn;
     }
 
     /// <summary>
@@ -506,7 +544,7 @@ internal sealed class EdgeSmoothing : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in new[] { target, room, smoothRoom })
+        foreach (var t in new[] { target, room, smoothRoom, still })
         {
             if (t.Id != 0)
             {

@@ -42,6 +42,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleKey> particleKeys = new();
     // Where each draw of the play and the particles were on the screen when their keys were stored.
     private readonly List<ScreenBox> frontBoxes = new();
+    // How many frames in a row each of those draws has kept its key.
+    private readonly List<int> unchangedFor = new();
+    // The keys of the draws the still layer holds, in their order (see PlanStill).
+    private readonly List<BackdropKey> stillKeys = new();
+
+    /// <summary>Frames a draw must stay the same before it goes into the still layer: one that changes often would only have the layer drawn again.</summary>
+    private const int STILL_AFTER = 4;
     private ScreenBox particleBox;
     private ScreenBox lastParticleBox;
     private Projector frontFit;
@@ -182,14 +189,94 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Everything in front of the room and the particles, over a target whose depth is cleared and
     /// which keeps only <paramref name="clip"/>: draws that cannot reach it (by this frame's
-    /// <see cref="FrontBounds"/>) are left out.
+    /// <see cref="FrontBounds"/>) are left out. Over the still layer (<paramref name="overStill"/>,
+    /// its colour and depth in the target) the draws it holds are left out too.
     /// </summary>
-    public void DrawFront(ScreenBox clip)
+    public void DrawFront(ScreenBox clip, bool overStill = false)
     {
         BeginView();
-        DrawLayer(opaque, transparent, clip);
+        DrawLayer(opaque, transparent, clip, overStill ? false : null);
         DrawParticles(viewRight, viewUp);
         EndView();
+    }
+
+    /// <summary>The draws <see cref="PlanStill"/> chose, over a target holding the room and its far depth.</summary>
+    public void DrawStill()
+    {
+        BeginView();
+        DrawLayer(opaque, transparent, null, true);
+        EndView();
+    }
+
+    /// <summary>
+    /// Chooses the opaque draws in front that have stayed the same for some frames to be kept drawn
+    /// over the room in a layer of their own, colour and depth, which a frame then starts from
+    /// instead of the room and draws only the rest over: the sheet under the moving scissors is
+    /// then no longer shaded again every frame. Asked after <see cref="FrontChanged"/>, before the
+    /// front is drawn. False when no draw qualifies; else <paramref name="draw"/> says whether the
+    /// layer must be drawn (again) with <see cref="DrawStill"/>, over <paramref name="box"/>, or
+    /// whether the one held (<paramref name="held"/>: drawn over the room that is kept) holds them already.
+    /// </summary>
+    /// <remarks>
+    /// Drawn in another order, opaque draws give the same pixels only when each writes its own
+    /// colour whatever lies under it (no blending with alpha below 1): the depth test alone then
+    /// decides every pixel. So the layer is used only when every opaque draw in front does; the
+    /// transparent ones and the particles come after all of them either way.
+    /// </remarks>
+    public bool PlanStill(bool held, out bool draw, out ScreenBox box)
+    {
+        (draw, box) = (false, ScreenBox.Empty);
+        var items = CollectionsMarshal.AsSpan(opaque);
+        bool exact = unchangedFor.Count >= items.Length;
+        foreach (ref readonly var item in items)
+        {
+            exact &= WritesOwnColour(item);
+        }
+        int n = 0;
+        bool same = true;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref var item = ref items[i];
+            item.Still = exact && unchangedFor[i] >= STILL_AFTER;
+            if (item.Still)
+            {
+                same &= n < stillKeys.Count && stillKeys[n].Equals(frontKeys[i]);
+                n++;
+                box = box.Union(item.Box);
+            }
+        }
+        if (n == 0)
+        {
+            stillKeys.Clear();
+            return false;
+        }
+        draw = !(same && n == stillKeys.Count && held);
+        if (draw)
+        {
+            stillKeys.Clear();
+            for (int i = 0; i < items.Length; i++)
+            {
+                if (items[i].Still)
+                {
+                    stillKeys.Add(frontKeys[i]);
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether every pixel the opaque draw writes is its own colour at alpha 1, whatever lay under it.</summary>
+    private bool WritesOwnColour(in DrawItem item)
+    {
+        var m = item.Material;
+        return m.Shader switch
+        {
+            // Drawn without blending (see Submit).
+            ShaderNames.Lit or ShaderNames.LitTransparent => shaders.OpaqueLit != null && IsOpaque(m),
+            // Blended at alpha 1, which keeps its own colour exactly; a printed sheet's alpha is set to 1.
+            ShaderNames.Paper => RlColor.From(m.Color).A == 255 && (m.GetFloat(ShaderNames.Printed) != 0f || IsOpaque(m)),
+            _ => false,
+        };
     }
 
     private void BeginView()
@@ -255,6 +342,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Trim(frontKeys, k);
         Trim(frontBoxes, k);
+        Trim(unchangedFor, k);
         int n = 0;
         bool moved = false;
         foreach (var e in emitters)
@@ -282,7 +370,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var key = KeyOf(item);
             var last = k < frontKeys.Count ? frontKeys[k] : default;
-            if (Keep(frontKeys, k, key))
+            bool differs = Keep(frontKeys, k, key);
+            Keep(unchangedFor, k, differs || k >= unchangedFor.Count ? 0 : unchangedFor[k] + 1);
+            if (differs)
             {
                 changed = true;
                 var was = k < frontBoxes.Count ? frontBoxes[k] : ScreenBox.Empty;
@@ -430,7 +520,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawLayer(List<DrawItem> solid, List<DrawItem> blended, ScreenBox? clip = null)
+    /// <param name="still">Null: every draw; true: only the opaque draws of the still layer; false: all but those.</param>
+    private void DrawLayer(List<DrawItem> solid, List<DrawItem> blended, ScreenBox? clip = null, bool? still = null)
     {
         Rlgl.EnableDepthMask();
         depthWritten = true;
@@ -445,12 +536,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         solid.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
         foreach (var item in solid)
         {
-            if (Reaches(item, clip))
+            if (Reaches(item, clip) && (still is not { } s || item.Still == s))
             {
                 Submit(item, DrawPass.Solid);
             }
         }
-        if (blended.Count > 0)
+        if (blended.Count > 0 && still != true)
         {
             var far = CollectionsMarshal.AsSpan(blended);
             for (int i = 0; i < far.Length; i++)
@@ -1100,6 +1191,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Order;
         public Vector3 Centre;
         public bool Closed;
+
+        /// <summary>Whether it is drawn in the still layer this frame (see PlanStill).</summary>
+        public bool Still;
 
         /// <summary>The screen rectangle it covers this frame (drawn in front of the room only).</summary>
         public ScreenBox Box;

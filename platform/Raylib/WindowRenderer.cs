@@ -10,7 +10,10 @@ internal sealed class WindowRenderer : IDisposable
     /// <summary>Test hook: set to 1, every frame draws and smooths the whole scene anew, as a reference for the kept room.</summary>
     public const string DRAW_WHOLE_VAR = "PAPERFOLD_DRAW_WHOLE";
 
-    /// <summary>Test hook: set to 1, the count of frames drawn only in part is printed to stderr at the end.</summary>
+    /// <summary>
+    /// Test hook: set to 1, the count of frames drawn only in part is printed to stderr at the end,
+    /// with how many of the frames drawn over the kept room started from the still layer and how often it was drawn.
+    /// </summary>
     public const string REPORT_PARTIAL_VAR = "PAPERFOLD_REPORT_PARTIAL";
 
     /// <summary>
@@ -34,6 +37,8 @@ internal sealed class WindowRenderer : IDisposable
     private ScreenBox lastShown;
     private int partialFrames;
     private int unchangedFrames;
+    private int overStillFrames;
+    private int stillLayersDrawn;
     private bool nothingDrawn;
     private int drawnFrames;
     private readonly TextureCache textures = new();
@@ -259,8 +264,18 @@ internal sealed class WindowRenderer : IDisposable
         {
             // What the smoothing reads there: the room, and the play drawn over it.
             var drawn = played.Grow(EdgeSmoothing.REACH, width, height);
-            kept.BeginPlay(drawn);
-            scene.DrawFront(drawn);
+            // The draws that stand still come from their own layer, drawn again when they change.
+            bool overStill = scene.PlanStill(kept.StillHeld, out bool drawStill, out var stillBox);
+            if (drawStill)
+            {
+                kept.BeginStill(stillBox);
+                scene.DrawStill();
+                kept.EndStill();
+                stillLayersDrawn++;
+            }
+            overStillFrames += overStill ? 1 : 0;
+            kept.BeginPlay(drawn, overStill);
+            scene.DrawFront(drawn, overStill);
         }
         kept.EndPlay(shown, part);
         lastShown = shown;
@@ -380,7 +395,7 @@ internal sealed class WindowRenderer : IDisposable
     {
         if (reportPartial)
         {
-            Console.Error.WriteLine($"PaperFold: {partialFrames} of {drawnFrames} frames drawn in part ({unchangedFrames} with nothing to draw)");
+            Console.Error.WriteLine($"PaperFold: {partialFrames} of {drawnFrames} frames drawn in part ({unchangedFrames} with nothing to draw); {overStillFrames} over the still layer, drawn {stillLayersDrawn} times");
         }
         fonts.Dispose();
         scene.Dispose();

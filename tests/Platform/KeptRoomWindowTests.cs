@@ -40,9 +40,25 @@ public class KeptRoomWindowTests
     public void A_frame_over_the_kept_room_is_the_frame_drawn_whole(int level, int frame, int leastInPart)
     {
         using var desktop = new DesktopProcess();
-        var (inPart, drawn) = CompareWithWhole(desktop, level, frame);
+        var (inPart, drawn, _, _) = CompareWithWhole(desktop, level, frame);
         Assert.Equal(DRAWN, drawn);
         Assert.True(inPart >= leastInPart, $"only {inPart} of {drawn} frames were drawn in part");
+    }
+
+    [DisplayTheory]
+    // Level 1's sheet under the moving scissors, level 9's under the pen, and level 2 coming in
+    // under the fade: the draws that stand still come from the still layer, drawn again each time
+    // one of them changes (a cut goes through, a draw stops or starts moving, a new room).
+    [InlineData(1, 520, 4)]
+    [InlineData(9, 720, 3)]
+    [InlineData(1, 800, 2)]
+    public void A_frame_over_the_still_layer_is_the_frame_drawn_whole(int level, int frame, int leastLayers)
+    {
+        using var desktop = new DesktopProcess();
+        var (_, drawn, overStill, layers) = CompareWithWhole(desktop, level, frame);
+        Assert.Equal(DRAWN, drawn);
+        Assert.True(overStill >= DRAWN / 3, $"only {overStill} of {drawn} frames started from the still layer");
+        Assert.True(layers >= leastLayers, $"the still layer was drawn only {layers} times");
     }
 
     [DisplayFact]
@@ -51,12 +67,15 @@ public class KeptRoomWindowTests
         using var desktop = new DesktopProcess();
         // Every 7th frame finds the window blank, the last of them two frames before the screenshot.
         desktop.Environment[WindowRenderer.LOSE_SCREEN_VAR] = "7";
-        var (inPart, drawn) = CompareWithWhole(desktop, 1, 500);
+        var (inPart, drawn, _, _) = CompareWithWhole(desktop, 1, 500);
         Assert.InRange(inPart, 1, drawn - DRAWN / 7);
     }
 
-    /// <returns>How many of the frames drawn the kept way were drawn in part, and how many were drawn.</returns>
-    private static (int InPart, int Drawn) CompareWithWhole(DesktopProcess desktop, int level, int frame)
+    /// <returns>
+    /// How many of the frames drawn the kept way were drawn in part, how many were drawn, how many
+    /// started from the still layer, and how many times it was drawn.
+    /// </returns>
+    private static (int InPart, int Drawn, int OverStill, int StillDrawn) CompareWithWhole(DesktopProcess desktop, int level, int frame)
     {
         string kept = Path.Combine(desktop.Home, "kept.png");
         string whole = Path.Combine(desktop.Home, "whole.png");
@@ -71,7 +90,7 @@ public class KeptRoomWindowTests
         desktop.Environment[WindowRenderer.SCREENSHOT_SHOWN_VAR] = "1";
         var a = desktop.Run(withDisplay: true, Args(kept));
         Assert.True(a.Exit == 0, $"exit {a.Exit}: {a.Err}");
-        var counted = Regex.Match(a.Err, @"PaperFold: (\d+) of (\d+) frames drawn in part");
+        var counted = Regex.Match(a.Err, @"PaperFold: (\d+) of (\d+) frames drawn in part .*; (\d+) over the still layer, drawn (\d+) times");
         Assert.True(counted.Success, a.Err);
         desktop.Environment[WindowRenderer.REPORT_PARTIAL_VAR] = null;
         desktop.Environment[WindowRenderer.LOSE_SCREEN_VAR] = null;
@@ -94,6 +113,7 @@ public class KeptRoomWindowTests
         // Going through one more 8-bit texture may round a channel by one step, and nothing more.
         Assert.True(worst <= 1, $"a pixel differs by {worst} steps from the frame drawn whole ({differing} pixels differ)");
         Assert.True(differing < drawn.Length / 1000, $"{differing} of {drawn.Length} pixels differ from the frame drawn whole");
-        return (int.Parse(counted.Groups[1].Value), int.Parse(counted.Groups[2].Value));
+        int Count(int group) => int.Parse(counted.Groups[group].Value);
+        return (Count(1), Count(2), Count(3), Count(4));
     }
 }
