@@ -16,6 +16,9 @@ internal readonly record struct DrawState(string Program, DrawPass Pass, Texture
     private static readonly TextureSampling Mipmapped = new(FilterMode.Trilinear, Repeat: true, true, true);
     private static readonly TextureSampling Sheet = new(FilterMode.Bilinear, Repeat: false, true, true);
 
+    /// <summary>The sparkle particles' texture as the renderer samples it (raylib's repeat, filtered bilinear).</summary>
+    public static readonly TextureSampling Sparkle = new(FilterMode.Bilinear, Repeat: true, true, true);
+
     /// <summary>
     /// Every kind the levels draw: the room's solids (plain and textured), the paper (its tiled
     /// grain or a printed sheet, under the drawn overlay), the pattern being drawn, the fading hand
@@ -31,9 +34,9 @@ internal readonly record struct DrawState(string Program, DrawPass Pass, Texture
         new(ShaderNames.LitTransparent, DrawPass.DepthOnly, null, null),
         new(ShaderNames.LitTransparent, DrawPass.Blended, null, null),
         new(PARTICLES, DrawPass.Solid, null, null),
-        new(PARTICLES, DrawPass.Solid, Tiled, null),
+        new(PARTICLES, DrawPass.Solid, Sparkle, null),
         new(PARTICLES, DrawPass.Blended, null, null),
-        new(PARTICLES, DrawPass.Blended, Tiled, null),
+        new(PARTICLES, DrawPass.Blended, Sparkle, null),
     };
 
     public override string ToString() => $"{Program} {Pass} main={Main?.ToString() ?? "none"} second={Second?.ToString() ?? "none"}";

@@ -998,7 +998,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static DrawState ParticleState(bool confetti, bool depthWritten) =>
-        new(DrawState.PARTICLES, depthWritten ? DrawPass.Solid : DrawPass.Blended, confetti ? null : SparkleSampling, null);
+        new(DrawState.PARTICLES, depthWritten ? DrawPass.Solid : DrawPass.Blended, confetti ? null : DrawState.Sparkle, null);
 
     // ---- the first frame's warm-up ----
 
@@ -1130,9 +1130,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    /// <summary>The sparkle's sampling: raylib's repeat, filtered bilinear.</summary>
-    private static readonly TextureSampling SparkleSampling = new(FilterMode.Bilinear, Repeat: true, true, true);
 
     private static RlTexture MakeSparkle()
     {

@@ -349,23 +349,14 @@ internal sealed class WindowRenderer : IDisposable
         // Everything batched so far must reach the framebuffer before it is read back.
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        try
+        if (!ScreenshotFolderReady(full))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"PaperFold: could not write the screenshot {full}: {e.Message}");
             return false;
         }
         var image = LoadImageFromScreen();
         bool ok = ExportImage(image, full);
         UnloadImage(image);
-        if (!ok)
-        {
-            Console.Error.WriteLine($"PaperFold: could not write the screenshot {full}");
-        }
-        return ok;
+        return ok || ScreenshotNotWritten(full);
     }
 
     /// <summary>Writes the window's pixels as shown; false (with a line to stderr) when they cannot be read or written.</summary>
@@ -378,15 +369,35 @@ internal sealed class WindowRenderer : IDisposable
             Console.Error.WriteLine($"PaperFold: could not read the window to write the screenshot {full}");
             return false;
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (!ScreenshotFolderReady(full))
+        {
+            return false;
+        }
         fixed (Rgba8* data = pixels)
         {
             var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (ExportImage(image, full))
-            {
-                return true;
-            }
+            return ExportImage(image, full) || ScreenshotNotWritten(full);
         }
+    }
+
+    /// <summary>Makes the screenshot's folder; false, said on stderr, when it cannot be made.</summary>
+    private static bool ScreenshotFolderReady(string full)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PaperFold: could not write the screenshot {full}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Says that the screenshot could not be written; false.</summary>
+    private static bool ScreenshotNotWritten(string full)
+    {
         Console.Error.WriteLine($"PaperFold: could not write the screenshot {full}");
         return false;
     }
